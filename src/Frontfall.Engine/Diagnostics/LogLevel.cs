@@ -1,0 +1,8 @@
+namespace Frontfall.Engine.Diagnostics;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
