@@ -127,26 +127,29 @@ internal static class PreferenceFileWriter
                 WriteString(writer, text, written, ref nextId);
                 break;
             case int number:
-                writer.Write(MemberPrimitiveTyped);
-                writer.Write(PrimitiveInt32);
+                WriteTypedPrimitive(writer, PrimitiveInt32);
                 writer.Write(number);
                 break;
             case bool flag:
-                writer.Write(MemberPrimitiveTyped);
-                writer.Write(PrimitiveBoolean);
+                WriteTypedPrimitive(writer, PrimitiveBoolean);
                 writer.Write(flag);
                 break;
             case float real:
-                writer.Write(MemberPrimitiveTyped);
-                writer.Write(PrimitiveSingle);
+                WriteTypedPrimitive(writer, PrimitiveSingle);
                 writer.Write(real);
                 break;
             case long number:
-                writer.Write(MemberPrimitiveTyped);
-                writer.Write(PrimitiveInt64);
+                WriteTypedPrimitive(writer, PrimitiveInt64);
                 writer.Write(number);
                 break;
         }
+    }
+
+    // A primitive in a member typed as object carries its own type before the value.
+    private static void WriteTypedPrimitive(BinaryWriter writer, byte primitiveType)
+    {
+        writer.Write(MemberPrimitiveTyped);
+        writer.Write(primitiveType);
     }
 
     // A string already in the stream is written as a reference to its first record.

@@ -18,17 +18,25 @@ public sealed class PreferenceFileFixtureTests
 
     private static readonly byte[] StreamHeader = Of(Header, 1, -1, 1, 0);
 
-    // { "MusicOption": 7, "gdprComplyAds": true, "LAST_PATCH_NOTES_SHOWN": "2.4.1" }, added in that order.
-    private static byte[] ThreeEntries(string core = Core) => Of(
+    // The dictionary record with its four members, the value of "KeyValuePairs" given, then the comparer.
+    private static byte[] DictionaryHead(int version, int hashSize, byte[] pairsMember, string core = Core) => Of(
         StreamHeader,
         SystemClassWithMembersAndTypes, 1, DictionaryOf("String", "Object", core), 4,
             "Version", "Comparer", "HashSize", "KeyValuePairs",
             Primitive, SystemClass, Primitive, SystemClass,
             Int32, Comparer(core), Int32, PairOf("String", "Object", core) + "[]",
-            3, Reference, 2, 3, Reference, 3,
-        SystemClassWithMembersAndTypes, 2, Comparer(core), 0,
-        BinaryArray, 3, (byte)0, 1, 3, SystemClass, PairOf("String", "Object", core),
-        SystemClassWithMembersAndTypes, -4, PairOf("String", "Object", core), 2, "key", "value", StringType, ObjectType,
+            version, Reference, 2, hashSize, pairsMember,
+        SystemClassWithMembersAndTypes, 2, Comparer(core), 0);
+
+    // The pair array (id 3) and the member layout of its first pair (id -4), which the rest point back to.
+    private static byte[] PairArray(int length, string core = Core) => Of(
+        BinaryArray, 3, (byte)0, 1, length, SystemClass, PairOf("String", "Object", core),
+        SystemClassWithMembersAndTypes, -4, PairOf("String", "Object", core), 2, "key", "value", StringType, ObjectType);
+
+    // { "MusicOption": 7, "gdprComplyAds": true, "LAST_PATCH_NOTES_SHOWN": "2.4.1" }, added in that order.
+    private static byte[] ThreeEntries(string core = Core) => Of(
+        DictionaryHead(3, 3, Of(Reference, 3), core),
+        PairArray(3, core),
             ObjectString, 5, "MusicOption",
             PrimitiveTyped, Int32, 7,
         ClassWithId, -6, -4,
@@ -43,15 +51,8 @@ public sealed class PreferenceFileFixtureTests
     // null. The reused instance is a reference to its first record; ids skip where the writer's
     // counter moved without a new record.
     private static byte[] SixEntriesWithReferences() => Of(
-        StreamHeader,
-        SystemClassWithMembersAndTypes, 1, DictionaryOf("String", "Object"), 4,
-            "Version", "Comparer", "HashSize", "KeyValuePairs",
-            Primitive, SystemClass, Primitive, SystemClass,
-            Int32, Comparer(), Int32, PairOf("String", "Object") + "[]",
-            6, Reference, 2, 7, Reference, 3,
-        SystemClassWithMembersAndTypes, 2, Comparer(), 0,
-        BinaryArray, 3, (byte)0, 1, 6, SystemClass, PairOf("String", "Object"),
-        SystemClassWithMembersAndTypes, -4, PairOf("String", "Object"), 2, "key", "value", StringType, ObjectType,
+        DictionaryHead(6, 7, Of(Reference, 3)),
+        PairArray(6),
             ObjectString, 5, "nextRateMe",
             PrimitiveTyped, Int64, 638_400_000_000_000_000L,
         ClassWithId, -6, -4,
@@ -82,27 +83,12 @@ public sealed class PreferenceFileFixtureTests
         SystemClassWithMembersAndTypes, 2, Comparer(), 0,
         End);
 
-    private static byte[] NullPairs() => Of(
-        StreamHeader,
-        SystemClassWithMembersAndTypes, 1, DictionaryOf("String", "Object"), 4,
-            "Version", "Comparer", "HashSize", "KeyValuePairs",
-            Primitive, SystemClass, Primitive, SystemClass,
-            Int32, Comparer(), Int32, PairOf("String", "Object") + "[]",
-            0, Reference, 2, 0, Null,
-        SystemClassWithMembersAndTypes, 2, Comparer(), 0,
-        End);
+    private static byte[] NullPairs() => Of(DictionaryHead(0, 0, Of(Null)), End);
 
-    // Two pairs under one key, with a value of a kind the store does not keep (a double) in between.
+    // Two pairs under the given keys, with a value of a kind the store does not keep (a double) between them.
     private static byte[] TwoPairs(string firstKey, string secondKey) => Of(
-        StreamHeader,
-        SystemClassWithMembersAndTypes, 1, DictionaryOf("String", "Object"), 4,
-            "Version", "Comparer", "HashSize", "KeyValuePairs",
-            Primitive, SystemClass, Primitive, SystemClass,
-            Int32, Comparer(), Int32, PairOf("String", "Object") + "[]",
-            3, Reference, 2, 3, Reference, 3,
-        SystemClassWithMembersAndTypes, 2, Comparer(), 0,
-        BinaryArray, 3, (byte)0, 1, 3, SystemClass, PairOf("String", "Object"),
-        SystemClassWithMembersAndTypes, -4, PairOf("String", "Object"), 2, "key", "value", StringType, ObjectType,
+        DictionaryHead(3, 3, Of(Reference, 3)),
+        PairArray(3),
             ObjectString, 5, firstKey,
             PrimitiveTyped, Int32, 1,
         ClassWithId, -6, -4,
