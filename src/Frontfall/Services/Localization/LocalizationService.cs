@@ -23,6 +23,9 @@ public sealed class LocalizationService
         MissingMemberHandling = MissingMemberHandling.Ignore,
     };
 
+    // The key values run from 0 without gaps, so a value indexes its name.
+    private static readonly string[] KeyNames = Enum.GetNames<LocKey>();
+
     private readonly ITextResourceProvider _resources;
     private readonly LanguageTable _table = new();
     private Localization? _settings;
@@ -68,7 +71,8 @@ public sealed class LocalizationService
         return fallback ?? NotFound(key);
     }
 
-    public string LocalizeKey(LocKey key) => LocalizeString(key.ToString());
+    public string LocalizeKey(LocKey key) =>
+        LocalizeString((uint)key < (uint)KeyNames.Length ? KeyNames[(int)key] : key.ToString());
 
     /// <summary>
     /// The text of <paramref name="key"/> with its placeholders filled. A text whose placeholders do not

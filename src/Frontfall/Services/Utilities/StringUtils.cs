@@ -47,23 +47,15 @@ public static class StringUtils
 
     public static string GetShortTimeString(double seconds) => GetShortTimeString(TimeSpan.FromSeconds(seconds));
 
-    public static void GetShortTimeStringParts(TimeSpan span, out int number, out string text)
-    {
-        var first = LargestUnits(span).First;
-        number = first.Amount;
-        text = Loc.LocalizeKey(first.Short);
-    }
+    public static void GetShortTimeStringParts(TimeSpan span, out int number, out string text) =>
+        LargestUnit(span, fullName: false, out number, out text);
 
     public static void GetShortTimeStringParts(double seconds, out int number, out string text) =>
         GetShortTimeStringParts(TimeSpan.FromSeconds(seconds), out number, out text);
 
     /// <summary>The largest unit with its full unit name ("3 hours").</summary>
-    public static void GetShortTimeStringPartsFull(TimeSpan span, out int number, out string text)
-    {
-        var first = LargestUnits(span).First;
-        number = first.Amount;
-        text = Loc.LocalizeKey(first.Full);
-    }
+    public static void GetShortTimeStringPartsFull(TimeSpan span, out int number, out string text) =>
+        LargestUnit(span, fullName: true, out number, out text);
 
     public static void GetShortTimeStringPartsFull(double seconds, out int number, out string text) =>
         GetShortTimeStringPartsFull(TimeSpan.FromSeconds(seconds), out number, out text);
@@ -106,6 +98,13 @@ public static class StringUtils
         if (span.Hours > 0) return (Hours(span), Minutes(span));
         if (span.Minutes > 0) return (Minutes(span), Seconds(span));
         return (Seconds(span), null);
+    }
+
+    private static void LargestUnit(TimeSpan span, bool fullName, out int number, out string text)
+    {
+        var first = LargestUnits(span).First;
+        number = first.Amount;
+        text = Loc.LocalizeKey(fullName ? first.Full : first.Short);
     }
 
     private static Unit Hours(TimeSpan span) => new(span.Hours, LocKey.TIMER_HOURS, LocKey.TIMER_HOURS_FULL);
