@@ -7,5 +7,7 @@ namespace Frontfall.Services.Localization;
 internal readonly record struct RichUnit(string Text, bool IsTag, RichTag[] Styles, bool ForcedLeftToRight = false)
 {
     /// <summary>True for the characters and tags that end a line.</summary>
-    public bool IsLineBreak => IsTag ? Text.Equals("<br>", StringComparison.OrdinalIgnoreCase) : Text is "\n" or "\r";
+    public bool IsLineBreak => IsTag
+        ? Text.Length > 3 && Text.StartsWith("<br", StringComparison.OrdinalIgnoreCase) && Text[3] is '>' or '/' or ' '
+        : Text is "\n" or "\r";
 }

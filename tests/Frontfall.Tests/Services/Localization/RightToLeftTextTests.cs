@@ -16,6 +16,7 @@ public class RightToLeftTextTests
     [InlineData("a<sprite name=coin>b", "b<sprite name=coin>a")]
     [InlineData("ab\ncd", "ba\ndc")]
     [InlineData("ab<br>cd", "ba<br>dc")]
+    [InlineData("ab<br/>cd<BR >ef", "ba<br/>dc<BR >fe")]
     [InlineData("<color=red>ab", "<color=red>ba</color>")]
     [InlineData("a < b > c", "c > b < a")]
     [InlineData("x\U0001F600y", "y\U0001F600x")]
