@@ -1,0 +1,12 @@
+namespace Frontfall.Services.Localization;
+
+/// <summary>How the chosen language is remembered in the preference store.</summary>
+public static class LanguagePreference
+{
+    /// <summary>The preference key of the selected <see cref="Language"/> value (an int32).</summary>
+    public const string Key = "LocalizationSelectedLanguage";
+
+    /// <summary>The language to select at start: the stored one, or the device's when none is stored.</summary>
+    public static Language StartLanguage(int? storedValue, Func<Language> deviceLanguage) =>
+        storedValue is { } stored ? (Language)stored : deviceLanguage();
+}

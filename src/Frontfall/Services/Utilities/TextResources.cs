@@ -1,0 +1,21 @@
+namespace Frontfall.Services.Utilities;
+
+/// <summary>
+/// The built-in text files every service reads its settings from. The asset folder beside the
+/// binaries unless the host sets another provider before first use.
+/// </summary>
+public static class TextResources
+{
+    private static readonly Ambient<ITextResourceProvider> Provider = new(() => new AssetFolderTextResources());
+
+    public static ITextResourceProvider Current => Provider.Current;
+
+    public static ITextResourceProvider Default
+    {
+        get => Provider.Default;
+        set => Provider.Default = value;
+    }
+
+    /// <summary>Reads from <paramref name="provider"/> on this logical flow until disposed.</summary>
+    public static IDisposable Use(ITextResourceProvider provider) => Provider.Use(provider);
+}

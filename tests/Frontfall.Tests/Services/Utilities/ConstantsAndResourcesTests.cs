@@ -1,0 +1,93 @@
+using Frontfall.Engine.Diagnostics;
+using Frontfall.Services.Utilities;
+
+namespace Frontfall.Tests.Services.Utilities;
+
+public class ConstantsAndResourcesTests
+{
+    [Fact]
+    public void The_addresses_come_from_the_link_settings()
+    {
+        var resources = new InMemoryTextResources().Add(
+            LinkSettings.ResourcePath,
+            """{ "storePage": "https://store.test/app", "feedbackForm": "https://forms.test/f", "manualPage": "https://docs.test/manual" }""");
+
+        using var _ = TextResources.Use(resources);
+
+        Assert.Equal("https://store.test/app", Constants.GetStoreUrl());
+        Assert.Equal("https://store.test/app", Constants.ANDROID_MARKET_LINK);
+        Assert.Equal("https://forms.test/f", Constants.FEEDBACK_FORM);
+        Assert.Equal("https://docs.test/manual", Constants.MANUAL_PAGE);
+        Assert.Equal(1, resources.ReadsOf(LinkSettings.ResourcePath));
+    }
+
+    [Theory]
+    [InlineData(null, "Could not find the link settings Settings/links.json")]
+    [InlineData("{ broken", "Could not read the link settings Settings/links.json")]
+    public void Missing_link_settings_give_empty_addresses_and_an_error(string? file, string error)
+    {
+        var resources = new InMemoryTextResources();
+        if (file is not null) resources.Add(LinkSettings.ResourcePath, file);
+        using var log = Debug.Capture();
+
+        var links = LinkSettings.Load(resources);
+
+        Assert.Equal(("", "", ""), (links.StorePage, links.FeedbackForm, links.ManualPage));
+        Assert.StartsWith(error, Assert.Single(log.LinesAt(LogLevel.Error)));
+    }
+
+    [Fact]
+    public void The_shipped_link_settings_hold_three_web_addresses()
+    {
+        var links = LinkSettings.Load(new AssetFolderTextResources(RepositoryAssets.Folder));
+
+        foreach (var address in new[] { links.StorePage, links.FeedbackForm, links.ManualPage })
+            Assert.True(Uri.TryCreate(address, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttps, address);
+    }
+
+    [Fact]
+    public void The_build_constants_hold_their_values()
+    {
+        Assert.Equal(("1", "prod"), (Constants.PROTOCOL_VERSION, Constants.ENVIRONMENT));
+        Assert.Equal((4, 15), (Constants.ALIAS_LENGTH_MIN, Constants.ALIAS_LENGTH_MAX));
+        Assert.Equal((3, 7, 3), (Constants.RATE_ME_INITIAL_DELAY_D, Constants.RATE_ME_REMIND_ME_DELAY_D, Constants.RATE_ME_MIN_WINS));
+        Assert.Equal(GameVersion.ANDROID, Constants.GAME_VERSION);
+        Assert.Equal(6.0f, DeviceUtils.MIN_TABLET_SIZE);
+    }
+
+    [Fact]
+    public void The_asset_folder_reads_only_files_inside_it()
+    {
+        var root = Directory.CreateTempSubdirectory("frontfall-assets-");
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(root.FullName, "inside", "Settings"));
+            File.WriteAllText(Path.Combine(root.FullName, "inside", "Settings", "a.json"), "inside");
+            File.WriteAllText(Path.Combine(root.FullName, "secret.txt"), "outside");
+            var resources = new AssetFolderTextResources(Path.Combine(root.FullName, "inside"));
+
+            Assert.Equal("inside", resources.LoadText("Settings/a.json"));
+            Assert.Null(resources.LoadText("Settings/missing.json"));
+            Assert.Null(resources.LoadText("../secret.txt"));
+            Assert.Null(resources.LoadText(Path.Combine(root.FullName, "secret.txt")));
+            Assert.Null(resources.LoadText(""));
+        }
+        finally
+        {
+            root.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_replacement_lasts_until_disposed_and_nests()
+    {
+        var ambient = new Ambient<string>(() => "default");
+        using (ambient.Use("outer"))
+        {
+            using (ambient.Use("inner")) Assert.Equal("inner", ambient.Current);
+            Assert.Equal("outer", ambient.Current);
+        }
+
+        Assert.Equal("default", ambient.Current);
+    }
+}
