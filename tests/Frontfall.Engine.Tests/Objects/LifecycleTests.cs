@@ -95,6 +95,14 @@ public class LifecycleTests
         engine.Step(0.02f);
         Assert.Equal(new[] { "P.Awake", "P.OnEnable", "P.Start", "P.Update", "P.OnDisable" }, journal.Entries);
         Assert.False(probe.IsActiveAndEnabled);
+
+        // Start and Awake come once in a component's life; enabling it again only enables it.
+        journal.Clear();
+        probe.GameObject.SetActive(false);
+        probe.Enabled = true;
+        probe.GameObject.SetActive(true);
+        engine.Step(0.02f);
+        Assert.Equal(new[] { "P.OnEnable", "P.Update" }, journal.Entries);
     }
 
     [Fact]
