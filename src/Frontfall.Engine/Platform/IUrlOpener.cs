@@ -1,0 +1,7 @@
+namespace Frontfall.Engine.Platform;
+
+/// <summary>Opens a web address in the system's browser.</summary>
+public interface IUrlOpener
+{
+    void Open(string url);
+}

@@ -1,0 +1,10 @@
+namespace Frontfall.Engine.Tasks;
+
+internal enum WaitKind
+{
+    NextFrame,
+    Frames,
+    Seconds,
+    Until,
+    For,
+}
