@@ -30,8 +30,7 @@ public class ChangeSceneControllerTests
     {
         using var world = new SceneChangeWorld();
 
-        world.Controller.ChangeScene(SceneNames.InGame);
-        world.Settle();
+        world.ChangeTo(SceneNames.InGame);
 
         Assert.Equal(["doors open", "loaded InGame", "started InGame", "doors close"], world.Journal);
         Assert.Equal(SceneNames.InGame, world.Controller.mainScene);
@@ -41,11 +40,7 @@ public class ChangeSceneControllerTests
     public void A_later_change_covers_then_unloads_each_content_scene_in_turn_then_loads_the_new_one()
     {
         using var world = new SceneChangeWorld();
-        world.Controller.ChangeScene(SceneNames.Menu);
-        world.Settle();
-        world.Engine.Scenes.LoadScene("MapWorld");
-        world.Step();
-        world.Journal.Clear();
+        world.AtMenuWithMap();
         world.Doors.Hold = true;
         var closedCalls = 0;
 
@@ -80,8 +75,7 @@ public class ChangeSceneControllerTests
     public void The_scenes_to_unload_are_the_ones_loaded_when_the_doors_have_closed()
     {
         using var world = new SceneChangeWorld();
-        world.Controller.ChangeScene(SceneNames.Menu);
-        world.Settle();
+        world.ChangeTo(SceneNames.Menu);
         world.Doors.Hold = true;
 
         world.Controller.ChangeScene(SceneNames.InGame);
@@ -111,10 +105,7 @@ public class ChangeSceneControllerTests
     {
         using var log = Debug.Capture();
         using var world = new SceneChangeWorld();
-        world.Controller.ChangeScene(SceneNames.Menu);
-        world.Settle();
-        world.Engine.Scenes.LoadScene("MapWorld");
-        world.Step();
+        world.AtMenuWithMap();
         log.Clear();
         world.Doors.Hold = true;
         var closedCalls = 0;
@@ -148,12 +139,10 @@ public class ChangeSceneControllerTests
     {
         using var log = Debug.Capture();
         using var world = new SceneChangeWorld();
-        world.Controller.ChangeScene(SceneNames.Menu);
-        world.Settle();
+        world.ChangeTo(SceneNames.Menu);
         world.OnArrival = _ => world.Controller.ChangeScene(SceneNames.Menu);
 
-        world.Controller.ChangeScene(SceneNames.InGame);
-        world.Settle();
+        world.ChangeTo(SceneNames.InGame);
         world.Settle();
 
         Assert.Empty(log.LinesAt(LogLevel.Warning));
@@ -167,17 +156,14 @@ public class ChangeSceneControllerTests
     {
         using var log = Debug.Capture();
         using var world = new SceneChangeWorld();
-        world.Controller.ChangeScene(SceneNames.Menu);
-        world.Settle();
+        world.ChangeTo(SceneNames.Menu);
 
-        world.Controller.ChangeScene("Nowhere");
-        world.Settle();
+        world.ChangeTo("Nowhere");
         Assert.Equal(["Scene \"Nowhere\" cannot be loaded: no scene of that name is registered."], log.LinesAt(LogLevel.Error));
         Assert.Equal("Nowhere", world.Controller.mainScene);
         Assert.Equal([SceneNames.Start], world.LoadedSceneNames);
 
-        world.Controller.ChangeScene(SceneNames.Menu);
-        world.Settle();
+        world.ChangeTo(SceneNames.Menu);
 
         Assert.Empty(log.LinesAt(LogLevel.Warning));
         Assert.Equal([SceneNames.Start, SceneNames.Menu], world.LoadedSceneNames);
@@ -188,8 +174,7 @@ public class ChangeSceneControllerTests
     public void A_failing_doors_closed_action_stops_that_change_but_not_the_next()
     {
         using var world = new SceneChangeWorld();
-        world.Controller.ChangeScene(SceneNames.Menu);
-        world.Settle();
+        world.ChangeTo(SceneNames.Menu);
         world.Doors.Hold = true;
 
         world.Controller.ChangeScene(SceneNames.InGame, () => throw new InvalidOperationException("language"));
@@ -199,8 +184,7 @@ public class ChangeSceneControllerTests
         Assert.Equal([SceneNames.Start, SceneNames.Menu], world.LoadedSceneNames);
 
         world.Doors.Hold = false;
-        world.Controller.ChangeScene(SceneNames.InGame);
-        world.Settle();
+        world.ChangeTo(SceneNames.InGame);
 
         Assert.Equal([SceneNames.Start, SceneNames.InGame], world.LoadedSceneNames);
     }

@@ -56,6 +56,22 @@ internal sealed class SceneChangeWorld : IDisposable
         Step();
     }
 
+    /// <summary>Changes to <paramref name="sceneName"/> and lets the change run to its end.</summary>
+    public void ChangeTo(string sceneName)
+    {
+        Controller.ChangeScene(sceneName);
+        Settle();
+    }
+
+    /// <summary>The menu up, with a map scene loaded on top of it; the journal starts empty.</summary>
+    public void AtMenuWithMap()
+    {
+        ChangeTo(SceneNames.Menu);
+        Engine.Scenes.LoadScene("MapWorld");
+        Step();
+        Journal.Clear();
+    }
+
     public void Dispose() => Engine.Dispose();
 
     private void RegisterContent(string name, bool reportsReady = true)
