@@ -1,9 +1,12 @@
+using Frontfall.Services.Utilities;
+
 namespace Frontfall.Services.Preferences;
 
 /// <summary>
 /// The process-wide preference store. It loads itself on the first call of any operation, from the
 /// path the configured provider gives (by default <see cref="PersistentDataLocation.Default"/>).
 /// Setters and deletions change memory only; nothing reaches the file before <see cref="Save"/>.
+/// A logical flow may work on a store of its own instead (<see cref="Use"/>), as tests do.
 /// </summary>
 public static class PersistentData
 {
@@ -11,8 +14,9 @@ public static class PersistentData
     public const string PERSISTENT_DATA = "persistentData.data";
 
     private static readonly object Gate = new();
+    private static readonly Ambient<PersistentStore> Stores = new(LoadProcessStore);
     private static Func<string> _pathProvider = PersistentDataLocation.Default;
-    private static PersistentStore? _store;
+    private static bool _loaded;
 
     /// <summary>
     /// Sets where the store file is found. Must run before the first operation: the path is fixed
@@ -23,7 +27,7 @@ public static class PersistentData
         ArgumentNullException.ThrowIfNull(pathProvider);
         lock (Gate)
         {
-            if (_store is not null) throw new InvalidOperationException("The preference store is already loaded.");
+            if (_loaded) throw new InvalidOperationException("The preference store is already loaded.");
             _pathProvider = pathProvider;
         }
     }
@@ -62,11 +66,17 @@ public static class PersistentData
 
     public static void Save() => Store.Save();
 
-    private static PersistentStore Store
+    /// <summary>Works on <paramref name="store"/> on this logical flow until disposed; the process's store is left alone.</summary>
+    public static IDisposable Use(PersistentStore store) => Stores.Use(store);
+
+    private static PersistentStore Store => Stores.Current;
+
+    private static PersistentStore LoadProcessStore()
     {
-        get
+        lock (Gate)
         {
-            lock (Gate) return _store ??= new PersistentStore(_pathProvider());
+            _loaded = true;
+            return new PersistentStore(_pathProvider());
         }
     }
 }
