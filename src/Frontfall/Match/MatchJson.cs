@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Reflection;
+using System.Runtime.ExceptionServices;
 using System.Text;
 using Newtonsoft.Json;
 
@@ -28,7 +30,16 @@ public static class MatchJson
     {
         ArgumentNullException.ThrowIfNull(json);
         using var reader = new JsonTextReader(new StringReader(json));
-        return Serializer.Deserialize<T>(reader);
+        try
+        {
+            return Serializer.Deserialize<T>(reader);
+        }
+        catch (TargetInvocationException wrapped) when (wrapped.InnerException is JsonException inner)
+        {
+            // The post-read checks run through reflection, which wraps what they throw.
+            ExceptionDispatchInfo.Capture(inner).Throw();
+            throw;
+        }
     }
 
     public static string WriteGame(Game game) => Serialize(game);
