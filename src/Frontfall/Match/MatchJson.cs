@@ -15,9 +15,14 @@ public static class MatchJson
 {
     private static readonly JsonSerializer Serializer = CreateSerializer();
 
-    public static string Serialize(object? value)
+    public static string Serialize(object? value) => Serialize(value, 1024);
+
+    /// <summary>A match is written into a buffer of about its usual size, which saves the growing copies.</summary>
+    public static string WriteGame(Game game) => Serialize(game, 16 * 1024);
+
+    private static string Serialize(object? value, int capacity)
     {
-        var text = new StringWriter(new StringBuilder(1024), CultureInfo.InvariantCulture);
+        var text = new StringWriter(new StringBuilder(capacity), CultureInfo.InvariantCulture);
         using (var writer = new JsonTextWriter(text))
         {
             Serializer.Serialize(writer, value);
@@ -42,8 +47,6 @@ public static class MatchJson
         }
     }
 
-    public static string WriteGame(Game game) => Serialize(game);
-
     /// <summary>
     /// Reads a match; its players are linked to it, and the caller must still run <see cref="Map.Init"/>.
     /// </summary>
@@ -61,7 +64,12 @@ public static class MatchJson
 
     private static JsonSerializer CreateSerializer()
     {
-        var serializer = JsonSerializer.Create(JsonInitializer.CreateSettings());
+        // The program's settings, with their converters bound to the contracts once instead of
+        // being asked about every value: the same reading and writing at a fraction of the cost.
+        var settings = JsonInitializer.CreateSettings();
+        settings.ContractResolver = new ConverterBindingContractResolver(settings.Converters);
+        settings.Converters.Clear();
+        var serializer = JsonSerializer.Create(settings);
         serializer.CheckAdditionalContent = true;
         return serializer;
     }

@@ -412,6 +412,22 @@ public class MatchJsonTests
     }
 
     [Fact]
+    public void TheSharedReaderAndWriterBehaveLikeTheInstalledSettings()
+    {
+        var game = SampleMatches.MidGame();
+        var settings = JsonInitializer.CreateSettings();
+        var text = MatchJson.WriteGame(game);
+        Assert.Equal(JsonConvert.SerializeObject(game, settings), text);
+
+        var json = JObject.Parse(text);
+        json["players"]![0]!["colorType"] = "PINK";
+        var viaSettings = JsonConvert.DeserializeObject<Game>(json.ToString(), settings)!;
+        var viaMatchJson = MatchJson.ReadGame(json.ToString());
+        Assert.Equal(JsonConvert.SerializeObject(viaSettings, settings), MatchJson.WriteGame(viaMatchJson));
+        Assert.Equal(ColorType.UNSUPPORTED, viaSettings.Players[0].ColorType);
+    }
+
+    [Fact]
     public void ManyMatchesAreReadAndWrittenAtOnce()
     {
         var text = MatchJson.WriteGame(SampleMatches.MidGame());
