@@ -59,32 +59,20 @@ public class GameSettings
     /// <summary>The Tambrel rule set: two defending dice, no objectives.</summary>
     /// <param name="localize">Gives the text of a key; without it the name is the key's name.</param>
     public static GameSettings CreateTambrelGameSettings(Func<LocKey, string>? localize = null) =>
-        CreatePreset(LocKey.PRESET_TAMBREL, 2, false, localize);
+        CreateClassic(Localized(LocKey.PRESET_TAMBREL, localize), 2, false);
 
     /// <summary>The Valdino rule set: three defending dice, secret objectives.</summary>
     /// <param name="localize">Gives the text of a key; without it the name is the key's name.</param>
     public static GameSettings CreateValdinoGameSettings(Func<LocKey, string>? localize = null) =>
-        CreatePreset(LocKey.PRESET_VALDINO, 3, true, localize);
+        CreateClassic(Localized(LocKey.PRESET_VALDINO, localize), 3, true);
 
     /// <summary>The development match: one human seat and three CPU seats on the classic world map.</summary>
     public static GameSettings CreateMockGameSettings()
     {
-        var settings = new GameSettings
-        {
-            gameName = "Mock Game",
-            gameType = GameType.LIGHTNING,
-            fogType = FogType.NONE,
-            initialTerritories = 0,
-            maxDefendingDice = 2,
-            initialReinforcementCount = 8,
-            initialTroopCountPerNation = 1,
-            selectNations = false,
-            withCommandCenter = false,
-            objectives = false,
-            teamGame = false,
-            mapType = MapType.CLASSIC_WORLD,
-            difficulty = 2,
-        };
+        var settings = CreateClassic("Mock Game", 2, false);
+        settings.teamGame = false;
+        settings.mapType = MapType.CLASSIC_WORLD;
+        settings.difficulty = 2;
         settings.slotInfos = new List<SlotInfo>
         {
             new()
@@ -114,9 +102,10 @@ public class GameSettings
         return settings;
     }
 
-    private static GameSettings CreatePreset(LocKey nameKey, int maxDefendingDice, bool objectives, Func<LocKey, string>? localize) => new()
+    /// <summary>The defaults with the classic opening: everything dealt, no command centers, eight first troops.</summary>
+    private static GameSettings CreateClassic(string name, int maxDefendingDice, bool objectives) => new()
     {
-        gameName = localize is null ? nameKey.ToString() : localize(nameKey),
+        gameName = name,
         gameType = GameType.LIGHTNING,
         fogType = FogType.NONE,
         initialTerritories = 0,
@@ -127,6 +116,8 @@ public class GameSettings
         maxDefendingDice = maxDefendingDice,
         objectives = objectives,
     };
+
+    private static string Localized(LocKey key, Func<LocKey, string>? localize) => localize is null ? key.ToString() : localize(key);
 
     [OnDeserialized]
     internal void OnDeserialized(StreamingContext context)
