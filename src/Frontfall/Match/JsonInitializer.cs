@@ -4,7 +4,8 @@ namespace Frontfall.Match;
 
 /// <summary>
 /// Installs the process-wide JSON settings: the tolerant converters of six enumerations, then the
-/// general enum-by-name converter; null values written; no indentation; unknown members ignored.
+/// general enum-by-name converter; member names as declared; null values written; no indentation;
+/// unknown members ignored.
 /// Created first at start-up so that the settings are in place before any JSON is read or written.
 /// </summary>
 public sealed class JsonInitializer
@@ -38,6 +39,7 @@ public sealed class JsonInitializer
             new SkinTypeConverter(),
             new EnumNameConverter(),
         },
+        ContractResolver = MatchContractResolver.Default,
         NullValueHandling = NullValueHandling.Include,
         Formatting = Formatting.None,
         MissingMemberHandling = MissingMemberHandling.Ignore,

@@ -1,6 +1,4 @@
 using System.Globalization;
-using System.Reflection;
-using System.Runtime.ExceptionServices;
 using System.Text;
 using Newtonsoft.Json;
 
@@ -35,16 +33,7 @@ public static class MatchJson
     {
         ArgumentNullException.ThrowIfNull(json);
         using var reader = new JsonTextReader(new StringReader(json));
-        try
-        {
-            return Serializer.Deserialize<T>(reader);
-        }
-        catch (TargetInvocationException wrapped) when (wrapped.InnerException is JsonException inner)
-        {
-            // The post-read checks run through reflection, which wraps what they throw.
-            ExceptionDispatchInfo.Capture(inner).Throw();
-            throw;
-        }
+        return Serializer.Deserialize<T>(reader);
     }
 
     /// <summary>
@@ -67,7 +56,7 @@ public static class MatchJson
         // The program's settings, with their converters bound to the contracts once instead of
         // being asked about every value: the same reading and writing at a fraction of the cost.
         var settings = JsonInitializer.CreateSettings();
-        settings.ContractResolver = new ConverterBindingContractResolver(settings.Converters);
+        settings.ContractResolver = new MatchContractResolver(settings.Converters);
         settings.Converters.Clear();
         var serializer = JsonSerializer.Create(settings);
         serializer.CheckAdditionalContent = true;

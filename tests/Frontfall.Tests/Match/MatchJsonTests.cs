@@ -405,7 +405,8 @@ public class MatchJsonTests
         Assert.Equal(NullValueHandling.Include, settings.NullValueHandling);
         Assert.Equal(Formatting.None, settings.Formatting);
         Assert.Equal(MissingMemberHandling.Ignore, settings.MissingMemberHandling);
-        Assert.Null(settings.ContractResolver);
+        var resolver = Assert.IsAssignableFrom<Newtonsoft.Json.Serialization.DefaultContractResolver>(settings.ContractResolver);
+        Assert.Null(resolver.NamingStrategy);
         Assert.All(settings.Converters.Take(6), c => Assert.IsAssignableFrom<EnumNameConverter>(c));
         Assert.False(new ColorTypeConverter().CanConvert(typeof(SkinType)));
         Assert.True(new ColorTypeConverter().CanConvert(typeof(ColorType?)));
@@ -425,6 +426,10 @@ public class MatchJsonTests
         var viaMatchJson = MatchJson.ReadGame(json.ToString());
         Assert.Equal(JsonConvert.SerializeObject(viaSettings, settings), MatchJson.WriteGame(viaMatchJson));
         Assert.Equal(ColorType.UNSUPPORTED, viaSettings.Players[0].ColorType);
+
+        // A document the post-read checks reject fails with a JSON error through either reader.
+        Assert.ThrowsAny<JsonException>(() => JsonConvert.DeserializeObject<Game>("{\"players\":[null]}", settings));
+        Assert.ThrowsAny<JsonException>(() => MatchJson.ReadGame("{\"players\":[null]}"));
     }
 
     [Fact]
