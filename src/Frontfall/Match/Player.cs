@@ -103,12 +103,12 @@ public class Player
     public bool isAiControlled;
 
     [JsonIgnore]
-    public Nation? CommandCenter => CommandCenterNationId == 0 ? null : Match.Map.GetNationWithId(CommandCenterNationId);
+    public Nation? CommandCenter => CommandCenterNationId == 0 ? null : LinkedGame.Map.GetNationWithId(CommandCenterNationId);
 
     [JsonIgnore]
     public bool Surrendered => SurrenderNextTurn || LostReason == LostReason.LOST_REASON_SURRENDERED;
 
-    private Game Match => game ?? throw new InvalidOperationException("Player " + UserId + " is not part of a match");
+    private Game LinkedGame => game ?? throw new InvalidOperationException("Player " + UserId + " is not part of a match");
 
     public bool CanUseNationToAttack(Nation nation) => true;
 
@@ -137,7 +137,7 @@ public class Player
     public bool HasCompletedObjective()
     {
         if (ObjectiveId == 0) return false;
-        var map = Match.Map;
+        var map = LinkedGame.Map;
         foreach (var target in map.GetObjectiveWithId(ObjectiveId).ConquestTargets)
         {
             var continent = map.GetContinentWithId(target.ContinentId);
@@ -152,7 +152,7 @@ public class Player
     /// <summary>Starts the player's turn as the round type says: phase, reinforcements, statistics, deferred surrender.</summary>
     public void StartTurn()
     {
-        var match = Match;
+        var match = LinkedGame;
         var settings = match.gameSettings;
         switch (match.RoundType)
         {
@@ -199,13 +199,13 @@ public class Player
     public int CalculateReinforcements()
     {
         if (Lost) return 0;
-        var perNation = (int)(Match.gameSettings.troopsPerNation * (float)NationsOwnedIds.Count);
+        var perNation = (int)(LinkedGame.gameSettings.troopsPerNation * (float)NationsOwnedIds.Count);
         return Math.Max(GameSettings.MIN_REINFORCEMENT_COUNT, perNation + GetContinentBonus());
     }
 
     public void UpdateStats()
     {
-        var match = Match;
+        var match = LinkedGame;
         var stats = match.playerStats[UserId];
         stats.incomePerTurn.Add(Reinforcements);
         var troops = 0;
@@ -217,7 +217,7 @@ public class Player
     public void SetPlayerLost(LostReason reason)
     {
         var alive = 0;
-        foreach (var player in Match.Players)
+        foreach (var player in LinkedGame.Players)
         {
             if (!player.Lost) alive++;
         }
@@ -227,7 +227,7 @@ public class Player
     public void SetPlayerLost(LostReason reason, int position)
     {
         if (Lost) return;
-        var match = Match;
+        var match = LinkedGame;
         Lost = true;
         Reinforcements = 0;
         LostReason = reason;
@@ -280,7 +280,7 @@ public class Player
     private int GetContinentBonus()
     {
         var bonus = 0;
-        foreach (var continent in Match.Map.Continents)
+        foreach (var continent in LinkedGame.Map.Continents)
         {
             if (continent.IsOwnedBy(this)) bonus += continent.Bonus;
         }
