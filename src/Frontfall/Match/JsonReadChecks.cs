@@ -1,0 +1,24 @@
+using Newtonsoft.Json;
+
+namespace Frontfall.Match;
+
+/// <summary>
+/// Post-read checks of the match JSON: a member that the model cannot do without (a list, an
+/// entry of a list, a nested object) given as null fails the read as a JSON error, so that a bad
+/// document never turns into a null reference later in play.
+/// </summary>
+internal static class JsonReadChecks
+{
+    public static T Required<T>(T? value, string owner, string member) where T : class =>
+        value ?? throw new JsonSerializationException($"{owner}: member \"{member}\" must not be null");
+
+    public static List<T> RequiredItems<T>(List<T>? list, string owner, string member) where T : class
+    {
+        Required(list, owner, member);
+        for (var i = 0; i < list!.Count; i++)
+        {
+            if (list[i] is null) throw new JsonSerializationException($"{owner}: member \"{member}\" holds null at index {i}");
+        }
+        return list;
+    }
+}
