@@ -1,15 +1,34 @@
+using Frontfall.Engine;
+
 namespace Frontfall.Match;
 
 /// <summary>
 /// The context of the match about to be played or being played, handed from the screen that starts
-/// it into the match scene. One instance for the whole run; its fields are set and read directly.
+/// it into the match scene. A component on an object of its own that survives scene loads; one
+/// instance for the whole run (per engine); its fields are set and read directly.
 /// </summary>
-public class Data
+public class Data : Component
 {
-    private static readonly Lazy<Data> Created = new(() => new Data(), LazyThreadSafetyMode.ExecutionAndPublication);
+    /// <summary>
+    /// The cached record; else the first <see cref="Data"/> in the loaded scenes; else a new object
+    /// named "Data" that survives scene loads. The first use therefore creates it.
+    /// </summary>
+    public static Data Instance
+    {
+        get
+        {
+            var engine = GameEngine.Current;
+            var cached = engine.Instances.Get<Data>();
+            if (cached is { IsDestroyed: false }) return cached;
 
-    /// <summary>The one record, created on first use and never replaced.</summary>
-    public static Data Instance => Created.Value;
+            var record = engine.FindObjectOfType<Data>() ?? new GameObject(engine, "Data", null).AddComponent<Data>();
+            engine.Instances.Set(record);
+            return record;
+        }
+    }
+
+    /// <summary>The record when an engine is current on this flow, else none (a model used without an engine).</summary>
+    public static Data? InstanceOrNull => GameEngine.CurrentOrNull is null ? null : Instance;
 
     public GameContext gameContext = GameContext.LOCAL;
 
@@ -27,4 +46,6 @@ public class Data
 
     /// <summary>The match scene started without settings and plays the development match.</summary>
     public bool mockGame;
+
+    protected override void Awake() => Engine.Scenes.DontDestroyOnLoad(GameObject);
 }

@@ -1,3 +1,4 @@
+using Frontfall.Engine;
 using Frontfall.Match;
 using Frontfall.Tests.Match.Fixtures;
 
@@ -152,9 +153,8 @@ public class GameQueryTests
     }
 
     [Fact]
-    public void TheMatchRecordIsOneInstanceWithItsDefaults()
+    public void TheMatchRecordHasItsDefaults()
     {
-        Assert.Same(Data.Instance, Data.Instance);
         var fresh = new Data();
         Assert.Equal(GameContext.LOCAL, fresh.gameContext);
         Assert.Equal(0, fresh.matchId);
@@ -166,10 +166,47 @@ public class GameQueryTests
     }
 
     [Fact]
-    public void TheMatchRecordIsCreatedOnceAlsoUnderConcurrentFirstUse()
+    public void FirstUseCreatesOneDataObjectThatSurvivesSceneChanges()
     {
-        var seen = new Data[16];
-        Parallel.For(0, seen.Length, i => seen[i] = Data.Instance);
-        Assert.All(seen, data => Assert.Same(Data.Instance, data));
+        using var engine = new GameEngine();
+        engine.Scenes.Register("Menu", _ => { });
+        engine.Scenes.Register("InGame", _ => { });
+        engine.Scenes.LoadScene("Menu");
+
+        var record = Data.Instance;
+        Assert.Equal("Data", record.GameObject.Name);
+        Assert.Same(record, Data.Instance);
+        Assert.Single(engine.FindObjectsOfType<Data>(includeInactive: true));
+
+        engine.Scenes.UnloadSceneAsync("Menu");
+        engine.Scenes.LoadSceneAsync("InGame");
+        engine.Step(1 / 30f);
+        engine.Step(1 / 30f);
+
+        Assert.False(record.IsDestroyed);
+        Assert.Same(record, Data.Instance);
+        Assert.Single(engine.FindObjectsOfType<Data>(includeInactive: true));
+    }
+
+    [Fact]
+    public void AnExistingDataComponentInTheScenesBecomesTheRecord()
+    {
+        using var engine = new GameEngine();
+        engine.Scenes.Register("Start", _ => new GameObject("Context").AddComponent<Data>().matchId = 7);
+        engine.Scenes.LoadScene("Start");
+
+        Assert.Equal(7, Data.Instance.matchId);
+        Assert.Single(engine.FindObjectsOfType<Data>(includeInactive: true));
+    }
+
+    [Fact]
+    public void TheDefaultProviderReadsTheCurrentEnginesRecordAndIsLocalWithoutOne()
+    {
+        var game = new Game();
+        Assert.Equal(GameContext.LOCAL, game.ContextProvider.GameContext);
+
+        using var engine = new GameEngine();
+        Data.Instance.gameContext = GameContext.TUTORIAL;
+        Assert.Equal(GameContext.TUTORIAL, game.ContextProvider.GameContext);
     }
 }
