@@ -1,0 +1,25 @@
+namespace Frontfall.Tools.MapBuilder;
+
+/// <summary>The readable source of one map (one JSON file under Sources/).</summary>
+public sealed class MapSource
+{
+    public string scene = "";
+    public int id;
+    public ProjectionSource projection = new();
+    /// <summary>Optional visible frame [west, south, east, north] in source coordinates; otherwise the land's extent plus a margin.</summary>
+    public double[]? frame;
+    public double margin = 0.04;
+    /// <summary>Chaikin passes over coastlines (0 keeps them as drawn).</summary>
+    public int smooth = 1;
+    public List<LandSource> land = new();
+    public List<CutSource> cuts = new();
+    public List<ContinentSource> continents = new();
+    /// <summary>Declared connections across water: [nameA, nameB] or [nameA, nameB, "wrap"] for one that runs off the board's sides.</summary>
+    public List<List<string>> lanes = new();
+    /// <summary>Borders that touch on the board but are not crossings.</summary>
+    public List<List<string>> unlink = new();
+    /// <summary>Each objective is a list of targets: "Continent" for all of it, "Continent:5" for five of its nations.</summary>
+    public List<List<string>> objectives = new();
+    /// <summary>Nations dealt first; when absent they are chosen spread out over the map.</summary>
+    public List<string>? starting;
+}
