@@ -8,5 +8,9 @@ public sealed class LandSource
     public string? nation;
     public List<double[]>? points;
     public double[]? blob;
+    /// <summary>Inland seas (each an outline); a cut should run through each so that no nation surrounds one.</summary>
+    public List<List<double[]>> holes = new();
     public int? smooth;
+    /// <summary>Enlarges the piece about its centre: small islands would otherwise leave no room for a chip.</summary>
+    public double scale = 1;
 }

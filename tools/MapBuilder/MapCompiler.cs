@@ -133,11 +133,24 @@ public sealed class MapCompiler
             ring = land.points.Select(p => Board(p[0], p[1])).ToList();
         else
             throw new InvalidDataException("Land \"" + land.name + "\" needs points or a blob.");
+        if (land.scale != 1)
+        {
+            var cx = ring.Average(c => c.X);
+            var cy = ring.Average(c => c.Y);
+            ring = ring.Select(c => new Coordinate(cx + (c.X - cx) * land.scale, cy + (c.Y - cy) * land.scale)).ToList();
+        }
         for (var i = 0; i < (land.smooth ?? _source.smooth); i++) ring = Chaikin(ring);
         ring.Add(ring[0]);
-        var polygon = _factory.CreatePolygon(ring.ToArray());
+        var holes = land.holes.Select(h =>
+        {
+            var r = h.Select(p => Board(p[0], p[1])).ToList();
+            for (var i = 0; i < (land.smooth ?? _source.smooth); i++) r = Chaikin(r);
+            r.Add(r[0]);
+            return _factory.CreateLinearRing(r.ToArray());
+        }).ToArray();
+        var polygon = _factory.CreatePolygon(_factory.CreateLinearRing(ring.ToArray()), holes);
         var fixedUp = NetTopologySuite.Geometries.Utilities.GeometryFixer.Fix(polygon);
-        if (fixedUp is not Polygon p || Math.Abs(p.Area - Math.Abs(Signed(ring))) > 0.02 * p.Area + 10)
+        if (fixedUp is not Polygon p || Math.Abs(p.Area - polygon.Area) > 0.02 * p.Area + 10)
             throw new InvalidDataException("Land \"" + land.name + "\" crosses itself.");
         return new Land(land, p);
     }
@@ -150,13 +163,6 @@ public sealed class MapCompiler
         var frame = _factory.ToGeometry(new Envelope(b.minX, b.maxX, b.minY, b.maxY));
         if (frame.Covers(land.shape)) return new[] { land };
         return Polygons(land.shape.Intersection(frame)).Select(p => new Land(source, (Polygon)p));
-    }
-
-    private static double Signed(List<Coordinate> ring)
-    {
-        double s = 0;
-        for (var i = 0; i + 1 < ring.Count; i++) s += ring[i].X * ring[i + 1].Y - ring[i + 1].X * ring[i].Y;
-        return s / 2;
     }
 
     // A small island as an irregular round shape; the wobble is fixed by its name so rebuilding gives the same outline.
@@ -191,7 +197,11 @@ public sealed class MapCompiler
     private List<Polygon> BuildRegions(List<Land> lands, Geometry landUnion)
     {
         var lines = new List<Geometry>();
-        foreach (var land in lands) lines.Add(land.shape.ExteriorRing);
+        foreach (var land in lands)
+        {
+            lines.Add(land.shape.ExteriorRing);
+            lines.AddRange(land.shape.InteriorRings);
+        }
         foreach (var cut in _source.cuts)
             lines.Add(_factory.CreateLineString(cut.points.Select(p => Board(p[0], p[1])).ToArray()));
         var noded = UnaryUnionOp.Union(lines);
@@ -244,13 +254,20 @@ public sealed class MapCompiler
             env.ExpandBy(100);
             builder.ClipEnvelope = env;
             var diagram = builder.GetDiagram(_factory);
+            // Cells of one nation are merged before clipping, so that they share exact edges and fuse into one shape.
+            var cells = new Dictionary<int, List<Geometry>>();
             for (var i = 0; i < diagram.NumGeometries; i++)
             {
                 var cell = diagram.GetGeometryN(i);
                 var site = (Coordinate)cell.UserData;
                 var owner2 = local.First(s => s.at.Equals2D(site)).nation;
-                var part = cell.Intersection(region);
-                if (!part.IsEmpty) pieces[owner2.Id].Add(part);
+                if (!cells.TryGetValue(owner2.Id, out var list)) cells[owner2.Id] = list = new List<Geometry>();
+                list.Add(cell);
+            }
+            foreach (var (nationId, list) in cells)
+            {
+                var part = UnaryUnionOp.Union(list).Intersection(region);
+                if (!part.IsEmpty) pieces[nationId].Add(part);
             }
         }
         var shapes = new Dictionary<int, List<Geometry>>();

@@ -5,6 +5,10 @@ public sealed class MapSource
 {
     public string scene = "";
     public int id;
+    /// <summary>Another source (file name in the same folder) whose projection, frame, land and cuts this map shares.</summary>
+    public string? landFrom;
+    /// <summary>With <see cref="landFrom"/>: gives a shared land piece (by its name) to one of this map's nations.</summary>
+    public Dictionary<string, string> assign = new();
     public ProjectionSource projection = new();
     /// <summary>Optional visible frame [west, south, east, north] in source coordinates; otherwise the land's extent plus a margin.</summary>
     public double[]? frame;

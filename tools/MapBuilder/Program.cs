@@ -33,6 +33,20 @@ foreach (var entry in MapCatalogue.All)
     {
         var source = JsonConvert.DeserializeObject<MapSource>(File.ReadAllText(sourcePath))
                      ?? throw new InvalidDataException("empty source");
+        if (source.landFrom is { } baseName)
+        {
+            var shared = JsonConvert.DeserializeObject<MapSource>(File.ReadAllText(Path.Combine(sourceDir, baseName)))
+                         ?? throw new InvalidDataException("empty source " + baseName);
+            source.projection = shared.projection;
+            source.frame = shared.frame;
+            source.smooth = shared.smooth;
+            source.land = shared.land.Select(l => new LandSource
+            {
+                name = l.name, nation = source.assign.TryGetValue(l.name, out var owner) ? owner : l.nation,
+                points = l.points, blob = l.blob, holes = l.holes, smooth = l.smooth, scale = l.scale,
+            }).ToList();
+            source.cuts = shared.cuts;
+        }
         compiler = new MapCompiler(source);
         asset = compiler.Compile();
     }

@@ -6,10 +6,9 @@ public sealed class ProjectionSource
     public string type = "equirect";
     public double lon0;
     public double lat0;
-    /// <summary>Optional magnified area [lon, lat]: a lens that gives a dense battlefield room without changing the rest.</summary>
-    public double[]? focus;
-    /// <summary>Radius of the lens in degrees of latitude.</summary>
-    public double focusRadius = 1;
-    /// <summary>Magnification at the lens centre minus one.</summary>
-    public double focusStrength;
+    /// <summary>
+    /// Magnified areas, each [lon, lat, radius in degrees, strength]: a lens that gives a crowded area room on the board
+    /// without changing the rest. The magnification at the centre is 1 + strength, falling to 1 at the edge.
+    /// </summary>
+    public List<double[]> lenses = new();
 }

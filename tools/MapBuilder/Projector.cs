@@ -15,20 +15,17 @@ public sealed class Projector
     public (double x, double y) Project(double lon, double lat)
     {
         var (x, y) = Flat(lon, lat);
-        if (_p.focus is { Length: 2 } f && _p.focusStrength > 0)
+        foreach (var lens in _p.lenses)
         {
-            var (cx, cy) = Flat(f[0], f[1]);
-            var radius = _p.focusRadius;
+            var (cx, cy) = Flat(lens[0], lens[1]);
+            var radius = _p.type == "miller" ? lens[2] * Math.PI / 180 : lens[2];
+            var k = lens[3];
             double dx = x - cx, dy = y - cy;
             var r = Math.Sqrt(dx * dx + dy * dy);
-            if (r > 1e-12)
-            {
-                // Magnifies by 1 + k at the centre, falls to 1 at the lens edge, identity beyond it.
-                var k = _p.focusStrength;
-                var scaled = r < radius ? r * (1 + k) / (1 + k * r / radius) : r;
-                x = cx + dx / r * scaled;
-                y = cy + dy / r * scaled;
-            }
+            if (r < 1e-12 || r >= radius) continue;
+            var scaled = r * (1 + k) / (1 + k * r / radius);
+            x = cx + dx / r * scaled;
+            y = cy + dy / r * scaled;
         }
         return (x, y);
     }
