@@ -34,7 +34,7 @@ public sealed class MapCompiler
         var services = new NtsGeometryServices(NetTopologySuite.Geometries.Implementation.CoordinateArraySequenceFactory.Instance,
             new PrecisionModel(100), 0, GeometryOverlay.NG, new CoordinateEqualityComparer());
         _factory = services.CreateGeometryFactory();
-        _projector = new Projector(source.projection);
+        _projector = new Projector(source.projection ?? new ProjectionSource());
     }
 
     /// <summary>Remarks for the author: sizes, compactness, bonuses and objective weights.</summary>
@@ -236,6 +236,7 @@ public sealed class MapCompiler
                 continue;
             }
             var local = seeds.Where(s => region.Covers(_factory.CreatePoint(s.at))).ToList();
+            if (local.Count == 0 && _source.dropUnseeded) continue;
             if (local.Count == 0)
             {
                 var nearest = seeds.OrderBy(s => region.Distance(_factory.CreatePoint(s.at))).First();

@@ -9,7 +9,9 @@ public sealed class MapSource
     public string? landFrom;
     /// <summary>With <see cref="landFrom"/>: gives a shared land piece (by its name) to one of this map's nations.</summary>
     public Dictionary<string, string> assign = new();
-    public ProjectionSource projection = new();
+    public ProjectionSource? projection;
+    /// <summary>Land regions without any seed are left out instead of going to the nearest nation (shared land past the theatre).</summary>
+    public bool dropUnseeded;
     /// <summary>Optional visible frame [west, south, east, north] in source coordinates; otherwise the land's extent plus a margin.</summary>
     public double[]? frame;
     public double margin = 0.04;

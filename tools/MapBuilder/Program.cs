@@ -37,15 +37,20 @@ foreach (var entry in MapCatalogue.All)
         {
             var shared = JsonConvert.DeserializeObject<MapSource>(File.ReadAllText(Path.Combine(sourceDir, baseName)))
                          ?? throw new InvalidDataException("empty source " + baseName);
-            source.projection = shared.projection;
-            source.frame = shared.frame;
+            // A map with its own projection redraws the shared land at its own scale: no island enlargements.
+            var ownProjection = source.projection is not null;
+            source.projection ??= shared.projection;
+            source.frame ??= shared.frame;
             source.smooth = shared.smooth;
-            source.land = shared.land.Select(l => new LandSource
+            // The map's own land pieces are added, replacing shared pieces of the same name.
+            var own = source.land;
+            source.land = shared.land.Where(l => own.All(o => o.name != l.name)).Select(l => new LandSource
             {
-                name = l.name, nation = source.assign.TryGetValue(l.name, out var owner) ? owner : l.nation,
-                points = l.points, blob = l.blob, holes = l.holes, smooth = l.smooth, scale = l.scale,
-            }).ToList();
-            source.cuts = shared.cuts;
+                name = l.name,
+                nation = source.assign.TryGetValue(l.name, out var owner) ? (owner.Length == 0 ? null : owner) : l.nation,
+                points = l.points, blob = l.blob, holes = l.holes, smooth = l.smooth, scale = ownProjection ? 1 : l.scale,
+            }).Concat(own).ToList();
+            source.cuts = shared.cuts.Concat(source.cuts).ToList();
         }
         compiler = new MapCompiler(source);
         asset = compiler.Compile();
