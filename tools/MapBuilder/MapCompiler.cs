@@ -555,6 +555,32 @@ public sealed class MapCompiler
         return chip;
     }
 
+    // A vertex where the outline doubles back on itself (a zero-width spike, left where pieces met along a cut) goes.
+    private static void RemoveSpikes(List<(double x, double y)> ring)
+    {
+        var changed = true;
+        while (changed && ring.Count > 3)
+        {
+            changed = false;
+            for (var i = 0; i < ring.Count && ring.Count > 3; i++)
+            {
+                var a = ring[(i + ring.Count - 1) % ring.Count];
+                var b = ring[i];
+                var c = ring[(i + 1) % ring.Count];
+                double ux = b.x - a.x, uy = b.y - a.y, vx = c.x - b.x, vy = c.y - b.y;
+                var cross = ux * vy - uy * vx;
+                var lengths = Math.Sqrt(ux * ux + uy * uy) * Math.Sqrt(vx * vx + vy * vy);
+                if (a == c || (Math.Abs(cross) <= 1e-3 * lengths && ux * vx + uy * vy < 0))
+                {
+                    ring.RemoveAt(i);
+                    if (a == c) ring.RemoveAt(i % ring.Count);
+                    changed = true;
+                    break;
+                }
+            }
+        }
+    }
+
     private static MapPolygon ToPolygon(Polygon polygon, string name)
     {
         var coords = polygon.ExteriorRing.Coordinates.Take(polygon.ExteriorRing.NumPoints - 1).ToList();
@@ -566,6 +592,7 @@ public sealed class MapCompiler
             if (ring.Count == 0 || ring[^1] != p) ring.Add(p);
         }
         if (ring.Count > 1 && ring[0] == ring[^1]) ring.RemoveAt(ring.Count - 1);
+        RemoveSpikes(ring);
         List<int> triangles;
         try
         {

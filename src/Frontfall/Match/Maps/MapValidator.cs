@@ -6,8 +6,9 @@ namespace Frontfall.Match.Maps;
 /// </summary>
 public static class MapValidator
 {
-    // Shared borders make triangles touch along edges; only a real overlap of area counts.
-    private const double OverlapTolerance = 1.0;
+    // Shared borders make triangles touch along edges, and outlines are stored to 0.01 units, so a band that
+    // thin along the border is rounding; only a real overlap of area counts.
+    private const double RoundingBand = 0.02;
 
     public static List<string> Validate(MapAsset asset, string sceneName)
     {
@@ -200,7 +201,8 @@ public static class MapValidator
             {
                 if (!Overlap(parts[i].box, parts[j].box)) continue;
                 var shared = OverlapArea(parts[i].polygon, parts[j].polygon);
-                if (shared > OverlapTolerance)
+                var tolerance = 1 + RoundingBand * Math.Min(Perimeter(parts[i].polygon.points), Perimeter(parts[j].polygon.points));
+                if (shared > tolerance)
                     report("nation " + parts[i].nationId + " and nation " + parts[j].nationId + " overlap by " + shared.ToString("0.#") + " square units");
             }
         }
@@ -307,6 +309,14 @@ public static class MapValidator
             }
         }
         return total;
+    }
+
+    private static double Perimeter(List<MapPoint> ring)
+    {
+        double sum = 0;
+        for (int i = 0, j = ring.Count - 1; i < ring.Count; j = i++)
+            sum += Math.Sqrt(Math.Pow(ring[i].x - ring[j].x, 2) + Math.Pow(ring[i].y - ring[j].y, 2));
+        return sum;
     }
 
     private static MapBounds BoxOf(IReadOnlyList<MapPoint> points)
