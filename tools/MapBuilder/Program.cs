@@ -20,38 +20,11 @@ var failures = 0;
 foreach (var entry in MapCatalogue.All)
 {
     if (only.Count > 0 && !only.Contains(entry.SceneName)) continue;
-    var sourcePath = Path.Combine(sourceDir, entry.SceneName + ".json");
-    if (!File.Exists(sourcePath))
-    {
-        Console.Error.WriteLine(entry.SceneName + ": no source at " + sourcePath);
-        failures++;
-        continue;
-    }
     MapAsset asset;
     MapCompiler compiler;
     try
     {
-        var source = JsonConvert.DeserializeObject<MapSource>(File.ReadAllText(sourcePath))
-                     ?? throw new InvalidDataException("empty source");
-        if (source.landFrom is { } baseName)
-        {
-            var shared = JsonConvert.DeserializeObject<MapSource>(File.ReadAllText(Path.Combine(sourceDir, baseName)))
-                         ?? throw new InvalidDataException("empty source " + baseName);
-            // A map with its own projection redraws the shared land at its own scale: no island enlargements.
-            var ownProjection = source.projection is not null;
-            source.projection ??= shared.projection;
-            source.frame ??= shared.frame;
-            source.smooth = shared.smooth;
-            // The map's own land pieces are added, replacing shared pieces of the same name.
-            var own = source.land;
-            source.land = shared.land.Where(l => own.All(o => o.name != l.name)).Select(l => new LandSource
-            {
-                name = l.name,
-                nation = source.assign.TryGetValue(l.name, out var owner) ? (owner.Length == 0 ? null : owner) : l.nation,
-                points = l.points, blob = l.blob, holes = l.holes, smooth = l.smooth, scale = ownProjection ? 1 : l.scale,
-            }).Concat(own).ToList();
-            source.cuts = shared.cuts.Concat(source.cuts).ToList();
-        }
+        var source = SourceLoader.Load(sourceDir, entry.SceneName);
         compiler = new MapCompiler(source);
         asset = compiler.Compile();
     }
