@@ -20,7 +20,7 @@ public sealed class MapCompiler
 {
     public const float BoardWidth = 2000f;
     private const double MinSharedBorder = 3.0;
-    private const double FragmentShare = 0.3;
+    private const double FragmentShare = 1.0;
 
     private readonly MapSource _source;
     private readonly GeometryFactory _factory;
@@ -44,13 +44,14 @@ public sealed class MapCompiler
     {
         var nations = ListNations();
         SetTransform();
-        var lands = _source.land.SelectMany(ClipToFrame).ToList();
+        var lands = CutRivers(_source.land.SelectMany(ClipToFrame).ToList());
         var landUnion = UnaryUnionOp.Union(lands.Select(l => (Geometry)l.shape).ToList());
         var regions = BuildRegions(lands, landUnion);
         var shapes = Partition(nations, lands, regions);
         RemoveFragments(nations, shapes);
         var neighbours = FindBorders(nations, shapes);
         var lanes = AddLanes(nations, neighbours, shapes);
+        lanes = lanes.Concat(AddBridges(nations, neighbours, shapes)).OrderBy(l => l.nationA).ThenBy(l => l.nationB).ToList();
 
         var asset = new MapAsset();
         asset.mapData = BuildMapData(nations, neighbours);
@@ -122,6 +123,44 @@ public sealed class MapCompiler
             maxX = (float)Math.Round((maxX - _transform.cx) * s, 2),
             maxY = (float)Math.Round((maxY - _transform.cy) * s, 2),
         };
+    }
+
+    private Geometry RiverLine(CutSource cut) => _factory.CreateLineString(cut.points.Select(p => Board(p[0], p[1])).ToArray());
+
+    // Wide rivers are open water: the land loses a band along them.
+    private List<Land> CutRivers(List<Land> lands)
+    {
+        var rivers = _source.cuts.Where(c => c.width > 0).Select(c => RiverLine(c).Buffer(c.width / 2)).ToList();
+        if (rivers.Count == 0) return lands;
+        var water = UnaryUnionOp.Union(rivers);
+        return lands.SelectMany(l => Polygons(l.shape.Difference(water)).Select(p => new Land(l.source, (Polygon)p))).ToList();
+    }
+
+    // Nations that face each other across a wide river, close enough and along enough of the bank, get a crossing.
+    private IEnumerable<MapLink> AddBridges(List<NationEntry> nations, Dictionary<int, SortedSet<int>> neighbours, Dictionary<int, List<Geometry>> shapes)
+    {
+        var unions = nations.ToDictionary(n => n.Id, n => UnaryUnionOp.Union(shapes[n.Id]));
+        foreach (var cut in _source.cuts.Where(c => c.width > 0 && c.bridges))
+        {
+            var river = RiverLine(cut);
+            var near = nations.Where(n => unions[n.Id].Distance(river) <= cut.width).ToList();
+            foreach (var a in near)
+            {
+                foreach (var b in near.Where(b => b.Id > a.Id && !neighbours[a.Id].Contains(b.Id)))
+                {
+                    var ga = unions[a.Id];
+                    var gb = unions[b.Id];
+                    if (ga.Distance(gb) > cut.width * 1.2) continue;
+                    var facing = gb.Boundary.Intersection(ga.Buffer(cut.width * 1.2)).Length;
+                    if (facing < cut.width * 2) continue;
+                    neighbours[a.Id].Add(b.Id);
+                    neighbours[b.Id].Add(a.Id);
+                    var ends = DistanceOp.NearestPoints(ga, gb);
+                    _notes.Add("crossing of the " + cut.name + ": " + a.Name + " - " + b.Name);
+                    yield return new MapLink { nationA = a.Id, nationB = b.Id, lines = { new List<MapPoint> { Pt(ends[0]), Pt(ends[1]) } } };
+                }
+            }
+        }
     }
 
     private Land BuildLand(LandSource land)
@@ -514,12 +553,21 @@ public sealed class MapCompiler
             var parts = shapes[n.Id].Cast<Polygon>().OrderByDescending(p => p.Area).ToList();
             var g = new NationGeometry { nationId = n.Id };
             foreach (var part in parts) g.polygons.Add(ToPolygon(part, n.Name));
+            // The chip goes on the largest part unless the source names a point on another (a home island beside a larger one).
             var main = parts[0];
             Coordinate chip;
-            if (n.Source.chip is { Length: 2 } c && main.Covers(_factory.CreatePoint(Board(c[0], c[1]))))
-                chip = Board(c[0], c[1]);
+            var chosen = n.Source.chip is { Length: 2 } c ? Board(c[0], c[1]) : null;
+            var host = chosen is null ? null : parts.FirstOrDefault(p => p.Covers(_factory.CreatePoint(chosen)));
+            if (host is not null)
+            {
+                main = host;
+                chip = chosen!;
+            }
             else
+            {
+                if (chosen is not null) _notes.Add("chip of " + n.Name + " is not on its land; placed by the builder");
                 chip = new MaximumInscribedCircle(main, 0.5).GetCenter().Coordinate;
+            }
             var radius = main.ExteriorRing.Distance(_factory.CreatePoint(chip));
             g.chipAnchor = Pt(chip);
             g.labelPoint = Pt(LabelPoint(main, chip));

@@ -83,7 +83,7 @@ public static class PreviewRenderer
             if (data is not null) DrawCentred(canvas, data.name, label.X, label.Y + (label.Y > at.Y ? 4f : label.Y < at.Y ? 2f : 26f), nameFont, ink, halo);
         }
 
-        using var continentFont = new SKFont(typeface, 20f) { Embolden = true };
+        using var continentFont = new SKFont(typeface, 18f) { Embolden = true };
         using var white = new SKPaint { IsAntialias = true, Color = SKColors.White };
         using var dark = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 4f, Color = new SKColor(0, 0, 0, 200) };
         foreach (var cg in g.continents)
