@@ -93,6 +93,23 @@ public class MapCompilerTests
         Assert.Equal(new MapPoint(geometry.bounds.maxX, geometry.bounds.minY), geometry.bottomRightAnchor);
     }
 
+    [Fact]
+    public void A_wide_river_is_water_crossed_where_nations_face_each_other()
+    {
+        var source = Source();
+        source.cuts[0].width = 60;
+
+        var asset = new MapCompiler(source).Compile();
+
+        Assert.Empty(MapValidator.Validate(asset, Entry));
+        var crossings = asset.geometry.links.Where(l => l.nationB != 5).Select(l => (l.nationA, l.nationB)).ToList();
+        Assert.Contains((1, 3), crossings);
+        Assert.Contains((2, 4), crossings);
+        var westMaxX = asset.geometry.nations.Where(n => n.nationId <= 2).SelectMany(n => n.polygons).SelectMany(p => p.points).Max(p => p.x);
+        var eastMinX = asset.geometry.nations.Where(n => n.nationId is 3 or 4).SelectMany(n => n.polygons).SelectMany(p => p.points).Min(p => p.x);
+        Assert.Equal(60, eastMinX - westMaxX, 1);
+    }
+
     [Theory]
     [InlineData("lane")]
     [InlineData("objective")]
