@@ -1,0 +1,7 @@
+namespace Frontfall.Match.Maps;
+
+public class ContinentGeometry
+{
+    public int continentId;
+    public MapPoint labelPoint;
+}
