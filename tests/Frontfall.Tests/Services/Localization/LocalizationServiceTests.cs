@@ -275,4 +275,24 @@ public class LocalizationServiceTests
         Assert.Equal(Enum.GetValues<Language>(), settings.supportedLanguages);
         Assert.Equal((Language.EN, Language.EN), (settings.selectedLanguage, settings.fallbackLanguage));
     }
+
+    [Theory]
+    [InlineData(Language.EN, "Play", "English")]
+    [InlineData(Language.RU, "Играть", "Русский")]
+    [InlineData(Language.AR, "العب", "العربية")]
+    public void The_shipped_language_file_reads_through_the_shipped_settings(Language language, string play, string languageName)
+    {
+        using var log = Debug.Capture();
+        var service = new LocalizationService(new Frontfall.Services.Utilities.AssetFolderTextResources(RepositoryAssets.Folder));
+        service.SelectedLanguage = language;
+
+        Assert.Equal(play, service.LocalizeKey(LocKey.PLAY));
+        Assert.Equal(languageName, service.LocalizedLanguageNames[(int)language]);
+        foreach (var key in Enum.GetValues<LocKey>())
+        {
+            var text = service.LocalizeKey(key);
+            Assert.False(text.StartsWith('[') && text.EndsWith(']'), key + " is missing: " + text);
+        }
+        Assert.Empty(log.Lines);
+    }
 }
