@@ -1,0 +1,101 @@
+using System.Text.RegularExpressions;
+using Frontfall.AI;
+using Frontfall.AI.Hosting;
+using Frontfall.Engine.Randomness;
+using Frontfall.Match;
+
+namespace Frontfall.Tools.AiSim;
+
+/// <summary>Builds a configured match as the offline lobby would and plays it headless; with resumes, twice.</summary>
+public static class MatchRunner
+{
+    public static MatchOutcome Run(MatchConfig config, SimOptions options)
+    {
+        var outcome = Play(config, options, 0);
+        if (options.ResumeEvery <= 0 || outcome.Result.Failure is not null) return outcome;
+
+        var resumed = Play(config, options, options.ResumeEvery);
+        var mismatch = Compare(outcome.Result, resumed.Result);
+        if (resumed.Result.Failure is not null) mismatch = "with resumes: " + resumed.Result.Failure;
+        return outcome with { ResumeMismatch = mismatch, Resumes = resumed.Result.Resumes };
+    }
+
+    /// <summary>The settings of the match: the preset with the option on, the map and one CPU seat per player.</summary>
+    public static GameSettings Settings(MatchConfig config, SimOptions options)
+    {
+        var settings = SimOptions.PresetSettings(config.Preset);
+        config.Variant.Apply(settings);
+        settings.mapType = config.Map;
+        settings.difficulty = (int)options.SeatDifficulty(0);
+        settings.slotInfos = new List<SlotInfo>();
+        for (var seat = 0; seat < config.Players; seat++)
+        {
+            var persona = (AIPlayer)seat;
+            settings.slotInfos.Add(new SlotInfo
+            {
+                slotState = SlotState.CPU,
+                alias = persona.GetName(),
+                userId = -(seat + 1),
+                teamId = settings.teamGame ? seat % settings.teamAmount : seat,
+                avatarType = persona.GetAvatar(),
+                colorType = ColorType.RED + seat,
+                skinType = persona.GetSkin(),
+            });
+        }
+        return settings;
+    }
+
+    private static MatchOutcome Play(MatchConfig config, SimOptions options, int resumeEvery)
+    {
+        using var random = RandomSource.Use(new SeededRandomSource(config.PlaySeed()));
+        var settings = Settings(config, options);
+        var game = new Game { ContextProvider = new FixedGameContextProvider(GameContext.LOCAL) };
+        game.Map = MatchJson.ReadMap(MapLibrary.MapJson(config.Map));
+        game.Map.Init(game);
+        game.Configure(settings, new SeedRandom(config.Seed));
+
+        using var match = new HeadlessMatch(game, new HeadlessMatchOptions
+        {
+            FrameSeconds = options.FrameSeconds,
+            RoundCap = options.RoundCap,
+            ResumeEvery = resumeEvery,
+            KeepFinalJson = options.ResumeEvery > 0,
+        });
+        var difficulties = new Dictionary<long, AIDifficulty>();
+        foreach (var driver in match.Host.CpuPlayerControllers)
+        {
+            var seat = settings.slotInfos!.FindIndex(slot => slot.userId == driver.Player.UserId);
+            driver.Difficulty = options.SeatDifficulty(seat);
+            difficulties[driver.Player.UserId] = driver.Difficulty;
+        }
+        return new MatchOutcome(config, match.Run(), difficulties, null, 0);
+    }
+
+    /// <summary>
+    /// The match JSON without the member that is written but never read back (the previous turn's
+    /// conquests, kept for the record only): after a resume it restarts from 0, by design.
+    /// </summary>
+    private static string WithoutWriteOnlyMembers(string? json) =>
+        WriteOnlyMembers.Replace(json ?? "", "");
+
+    private static readonly Regex WriteOnlyMembers = new("\"PreviousConqueredNationsInTurn\":-?\\d+", RegexOptions.CultureInvariant);
+
+    private static string FirstDifference(string a, string b)
+    {
+        var i = 0;
+        while (i < a.Length && i < b.Length && a[i] == b[i]) i++;
+        var from = Math.Max(0, i - 60);
+        return " at " + i + ": ..." + a.Substring(from, Math.Min(a.Length, i + 40) - from) + " / ..." + b.Substring(from, Math.Min(b.Length, i + 40) - from);
+    }
+
+    private static string? Compare(HeadlessMatchResult plain, HeadlessMatchResult resumed)
+    {
+        if (resumed.ActionsExecuted != plain.ActionsExecuted) return "actions " + plain.ActionsExecuted + " without resumes, " + resumed.ActionsExecuted + " with";
+        if (resumed.ActionFingerprint != plain.ActionFingerprint) return "the actions differ";
+        if (resumed.Finished != plain.Finished || resumed.Capped != plain.Capped) return "the ending differs";
+        var plainJson = WithoutWriteOnlyMembers(plain.FinalJson);
+        var resumedJson = WithoutWriteOnlyMembers(resumed.FinalJson);
+        if (!string.Equals(plainJson, resumedJson, StringComparison.Ordinal)) return "the final match JSON differs" + FirstDifference(plainJson, resumedJson);
+        return null;
+    }
+}
