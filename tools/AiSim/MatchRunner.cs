@@ -1,4 +1,3 @@
-using System.Text.RegularExpressions;
 using Frontfall.AI;
 using Frontfall.AI.Hosting;
 using Frontfall.Engine.Randomness;
@@ -15,7 +14,7 @@ public static class MatchRunner
         if (options.ResumeEvery <= 0 || outcome.Result.Failure is not null) return outcome;
 
         var resumed = Play(config, options, options.ResumeEvery);
-        var mismatch = Compare(outcome.Result, resumed.Result);
+        var mismatch = outcome.Result.DifferenceFrom(resumed.Result);
         if (resumed.Result.Failure is not null) mismatch = "with resumes: " + resumed.Result.Failure;
         return outcome with { ResumeMismatch = mismatch, Resumes = resumed.Result.Resumes };
     }
@@ -69,33 +68,5 @@ public static class MatchRunner
             difficulties[driver.Player.UserId] = driver.Difficulty;
         }
         return new MatchOutcome(config, match.Run(), difficulties, null, 0);
-    }
-
-    /// <summary>
-    /// The match JSON without the member that is written but never read back (the previous turn's
-    /// conquests, kept for the record only): after a resume it restarts from 0, by design.
-    /// </summary>
-    private static string WithoutWriteOnlyMembers(string? json) =>
-        WriteOnlyMembers.Replace(json ?? "", "");
-
-    private static readonly Regex WriteOnlyMembers = new("\"PreviousConqueredNationsInTurn\":-?\\d+", RegexOptions.CultureInvariant);
-
-    private static string FirstDifference(string a, string b)
-    {
-        var i = 0;
-        while (i < a.Length && i < b.Length && a[i] == b[i]) i++;
-        var from = Math.Max(0, i - 60);
-        return " at " + i + ": ..." + a.Substring(from, Math.Min(a.Length, i + 40) - from) + " / ..." + b.Substring(from, Math.Min(b.Length, i + 40) - from);
-    }
-
-    private static string? Compare(HeadlessMatchResult plain, HeadlessMatchResult resumed)
-    {
-        if (resumed.ActionsExecuted != plain.ActionsExecuted) return "actions " + plain.ActionsExecuted + " without resumes, " + resumed.ActionsExecuted + " with";
-        if (resumed.ActionFingerprint != plain.ActionFingerprint) return "the actions differ";
-        if (resumed.Finished != plain.Finished || resumed.Capped != plain.Capped) return "the ending differs";
-        var plainJson = WithoutWriteOnlyMembers(plain.FinalJson);
-        var resumedJson = WithoutWriteOnlyMembers(resumed.FinalJson);
-        if (!string.Equals(plainJson, resumedJson, StringComparison.Ordinal)) return "the final match JSON differs" + FirstDifference(plainJson, resumedJson);
-        return null;
     }
 }

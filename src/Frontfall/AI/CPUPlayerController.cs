@@ -202,7 +202,7 @@ public class CPUPlayerController : Component
     /// With command centers on, a player whose command center another holds (or nobody) looks for
     /// the way back to its own territory, once, and keeps it until the end of an attack-round turn.
     /// </summary>
-    private void RefreshRoute()
+    internal void RefreshRoute()
     {
         var player = Player;
         var game = player.game!;
@@ -225,7 +225,7 @@ public class CPUPlayerController : Component
     }
 
     /// <summary>Own nations, unowned ones and visible nations of other teams may be crossed; teammates' and fogged nations are walls.</summary>
-    private bool CanNavigateTo(INode node)
+    internal bool CanNavigateTo(INode node)
     {
         if (node is not NationNode nationNode)
         {
@@ -241,7 +241,7 @@ public class CPUPlayerController : Component
         return nation.Owner == player || player.CanAttackNationFromGround(nation);
     }
 
-    private bool IsOwnNation(INode node)
+    internal bool IsOwnNation(INode node)
     {
         if (node is not NationNode nationNode)
         {
