@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 using Frontfall.Match;
-using Frontfall.Match.Maps;
+using Frontfall.AI.Hosting;
 
 namespace Frontfall.Tools.AiSim;
 
@@ -10,5 +10,5 @@ public static class MapLibrary
     private static readonly ConcurrentDictionary<MapType, string> Maps = new();
 
     public static string MapJson(MapType type) =>
-        Maps.GetOrAdd(type, t => MapAssetReader.LoadShipped(MapTypeExtensions.GetMapInfo(t).sceneName).MapToJson());
+        Maps.GetOrAdd(type, HeadlessMatchSetup.ShippedMapJson);
 }

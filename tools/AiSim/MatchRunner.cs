@@ -26,21 +26,7 @@ public static class MatchRunner
         config.Variant.Apply(settings);
         settings.mapType = config.Map;
         settings.difficulty = (int)options.SeatDifficulty(0);
-        settings.slotInfos = new List<SlotInfo>();
-        for (var seat = 0; seat < config.Players; seat++)
-        {
-            var persona = (AIPlayer)seat;
-            settings.slotInfos.Add(new SlotInfo
-            {
-                slotState = SlotState.CPU,
-                alias = persona.GetName(),
-                userId = -(seat + 1),
-                teamId = settings.teamGame ? seat % settings.teamAmount : seat,
-                avatarType = persona.GetAvatar(),
-                colorType = ColorType.RED + seat,
-                skinType = persona.GetSkin(),
-            });
-        }
+        settings.slotInfos = HeadlessMatchSetup.CpuSlots(config.Players, settings);
         return settings;
     }
 
@@ -48,10 +34,7 @@ public static class MatchRunner
     {
         using var random = RandomSource.Use(new SeededRandomSource(config.PlaySeed()));
         var settings = Settings(config, options);
-        var game = new Game { ContextProvider = new FixedGameContextProvider(GameContext.LOCAL) };
-        game.Map = MatchJson.ReadMap(MapLibrary.MapJson(config.Map));
-        game.Map.Init(game);
-        game.Configure(settings, new SeedRandom(config.Seed));
+        var game = HeadlessMatchSetup.NewMatch(MapLibrary.MapJson(config.Map), settings, config.Seed);
 
         using var match = new HeadlessMatch(game, new HeadlessMatchOptions
         {

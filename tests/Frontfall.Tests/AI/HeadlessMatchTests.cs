@@ -14,21 +14,10 @@ public class HeadlessMatchTests
     private static Game NewMatch(int seats, int seed, Action<GameSettings>? change = null, int humanSeat = -1)
     {
         var settings = GameSettings.CreateValdinoGameSettings();
-        settings.slotInfos = Enumerable.Range(0, seats).Select(i => new SlotInfo
-        {
-            slotState = i == humanSeat ? SlotState.HUMAN : SlotState.CPU,
-            alias = ((AIPlayer)i).GetName(),
-            userId = -(i + 1),
-            teamId = i,
-            colorType = ColorType.RED + i,
-        }).ToList();
         change?.Invoke(settings);
-
-        var game = new Game { ContextProvider = new FixedGameContextProvider(GameContext.LOCAL) };
-        game.Map = MatchJson.ReadMap(new MapBuilder { mapData = TestMaps.Grid(4, 3, 4) }.MapToJson());
-        game.Map.Init(game);
-        game.Configure(settings, new SeedRandom(seed));
-        return game;
+        settings.slotInfos = HeadlessMatchSetup.CpuSlots(seats, settings);
+        if (humanSeat >= 0) settings.slotInfos[humanSeat].slotState = SlotState.HUMAN;
+        return HeadlessMatchSetup.NewMatch(new MapBuilder { mapData = TestMaps.Grid(4, 3, 4) }.MapToJson(), settings, seed);
     }
 
     private static HeadlessMatchResult Play(Game game, HeadlessMatchOptions options, ulong seed, Action<HeadlessMatch>? before = null)

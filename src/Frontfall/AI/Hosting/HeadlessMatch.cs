@@ -27,6 +27,11 @@ public sealed class HeadlessMatch : IDisposable
 
     /// <summary>Hosts a configured match that has not started yet and starts it.</summary>
     public HeadlessMatch(Game game, HeadlessMatchOptions? options = null)
+        : this(game, options, started: false)
+    {
+    }
+
+    private HeadlessMatch(Game game, HeadlessMatchOptions? options, bool started)
     {
         _options = options ?? new HeadlessMatchOptions();
         Engine = new GameEngine(new GameEngineOptions { CommandLineArgs = Array.Empty<string>() });
@@ -36,9 +41,13 @@ public sealed class HeadlessMatch : IDisposable
             Host.ActionQueued += OnActionQueued;
             Host.ActionExecuted += action => OnActionPlayed(action, true);
             Host.ActionCanceled += action => OnActionPlayed(action, false);
-            Host.StartNewMatch(game);
+            if (started) Host.ResumeMatch(game);
+            else Host.StartNewMatch(game);
         }
     }
+
+    /// <summary>Hosts a match in progress (read from match JSON), which goes on from its stored round, turn and phase.</summary>
+    public static HeadlessMatch Resume(Game game, HeadlessMatchOptions? options = null) => new(game, options, started: true);
 
     public GameEngine Engine { get; }
 
