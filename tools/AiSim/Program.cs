@@ -50,4 +50,10 @@ foreach (var failure in failures.Take(20))
     Console.WriteLine("FAIL " + failure.Config + ": " + failure.Failure);
 }
 if (failures.Count > 20) Console.WriteLine($"... and {failures.Count - 20} more.");
+var capped = outcomes.Where(o => o.Failure is null && o.Result.Capped).ToList();
+foreach (var outcome in capped.Take(10))
+{
+    Console.WriteLine("capped " + outcome.Config + " at round " + outcome.Result.Rounds);
+}
+if (capped.Count > 10) Console.WriteLine($"... and {capped.Count - 10} more capped.");
 return failures.Count == 0 ? 0 : 1;

@@ -20,7 +20,7 @@ public sealed class SimOptions
           --difficulty mixed|easy|medium|hard   seat difficulties; mixed cycles EASY, MEDIUM, HARD by seat
           --frame S                  virtual seconds per frame, default 0.25
           --parallel N               matches at once, default the processor count
-          --ci                       the CI sweep: every map, preset and option, 2 to 6 seats, 2 seeds, resumes every 40
+          --ci                       the CI sweep: every map, preset and option, 2 to 6 seats, 4 seeds, resumes every 40
         Exit code 0 when every match ran clean, 1 on any failure, 2 on bad arguments.
         """;
 
@@ -99,7 +99,7 @@ public sealed class SimOptions
                     options.Presets = new() { "tambrel", "valdino" };
                     options.Variants = MatchVariant.All.ToList();
                     options.Players = Enumerable.Range(2, 5).ToList();
-                    options.Seeds = new() { 1, 2 };
+                    options.Seeds = new() { 1, 2, 3, 4 };
                     options.ResumeEvery = 40;
                     break;
                 default:
