@@ -9,22 +9,32 @@ public static class SummaryTable
 {
     private static readonly AIDifficulty[] Difficulties = Enum.GetValues<AIDifficulty>();
 
+    /// <summary>The table by map, preset and option, then the same figures by map and by preset and option.</summary>
     public static string Render(IReadOnlyList<MatchOutcome> outcomes)
     {
         var text = new StringBuilder();
-        text.Append("| map / preset / option | matches | finished | capped | failed | rounds/match | actions/match | resumes |");
+        Table(text, "map / preset / option", outcomes, o => o.Config.Group);
+        text.AppendLine();
+        Table(text, "map", outcomes, o => o.Config.Map.ToString());
+        text.AppendLine();
+        Table(text, "preset / option", outcomes, o => o.Config.Preset + " / " + o.Config.Variant.Name);
+        return text.ToString();
+    }
+
+    private static void Table(StringBuilder text, string title, IReadOnlyList<MatchOutcome> outcomes, Func<MatchOutcome, string> key)
+    {
+        text.Append("| ").Append(title).Append(" | matches | finished | capped | failed | rounds/match | actions/match | resumes |");
         foreach (var difficulty in Difficulties) text.Append(" win% ").Append(difficulty).Append(" |");
         text.AppendLine();
         text.Append("|---|---:|---:|---:|---:|---:|---:|---:|");
         foreach (var _ in Difficulties) text.Append("---:|");
         text.AppendLine();
 
-        foreach (var group in outcomes.GroupBy(o => o.Config.Group))
+        foreach (var group in outcomes.GroupBy(key))
         {
             Row(text, group.Key, group.ToList());
         }
         Row(text, "**all**", outcomes);
-        return text.ToString();
     }
 
     private static void Row(StringBuilder text, string name, IReadOnlyList<MatchOutcome> outcomes)

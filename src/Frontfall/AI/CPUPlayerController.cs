@@ -227,33 +227,24 @@ public class CPUPlayerController : Component
     /// <summary>Own nations, unowned ones and visible nations of other teams may be crossed; teammates' and fogged nations are walls.</summary>
     internal bool CanNavigateTo(INode node)
     {
-        if (node is not NationNode nationNode)
-        {
-            Debug.LogError("Navigator: nation node is null");
-            return false;
-        }
-        if (nationNode.nation is not { } nation)
-        {
-            Debug.LogError("Navigator: nation node nation is null");
-            return false;
-        }
+        if (NationOfNode(node, "Navigator") is not { } nation) return false;
         var player = Player;
         return nation.Owner == player || player.CanAttackNationFromGround(nation);
     }
 
-    internal bool IsOwnNation(INode node)
+    /// <summary>The route ends at the first own nation reached.</summary>
+    internal bool IsOwnNation(INode node) => NationOfNode(node, "Stop function") is { } nation && nation.Owner == Player;
+
+    /// <summary>The nation of a nation node; anything else is logged as an error of <paramref name="who"/>.</summary>
+    private static Nation? NationOfNode(INode node, string who)
     {
         if (node is not NationNode nationNode)
         {
-            Debug.LogError("Stop function: nation node is null");
-            return false;
+            Debug.LogError(who + ": nation node is null");
+            return null;
         }
-        if (nationNode.nation is not { } nation)
-        {
-            Debug.LogError("Stop function: nation node nation is null");
-            return false;
-        }
-        return nation.Owner == Player;
+        if (nationNode.nation is null) Debug.LogError(who + ": nation node nation is null");
+        return nationNode.nation;
     }
 
     private IEnumerator<Wait> _ProcessNationSelection()
