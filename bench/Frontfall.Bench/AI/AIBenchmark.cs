@@ -8,7 +8,7 @@ namespace Frontfall.Bench.AI;
 
 /// <summary>
 /// The CPU players: each decision procedure and the route search on mid-game states of six CPUs on
-/// OPERATION_OVERLORD and STALINGRAD; the frames in which a CPU submits while such a match plays on;
+/// OPERATION_OVERLORD and STALINGRAD; the frames in which a CPU decides while such a match plays on;
 /// and whole six-CPU matches on CLASSIC_WORLD, one core.
 /// </summary>
 public sealed class AIBenchmark : IBenchmark
@@ -117,8 +117,8 @@ public sealed class AIBenchmark : IBenchmark
 
     /// <summary>
     /// The mid-game matches played on to their end: the time and allocation of every frame in which a
-    /// CPU submits an action (its decision or the submission after its wait, the action built with its
-    /// battle drawn, and the host playing what was queued before).
+    /// CPU starts a decision (its plans) or submits an action (after its wait: the action built with its
+    /// battle drawn), the host playing what was queued before included.
     /// </summary>
     private static void DecisionFrames(BenchContext context, MapType map, List<string> states)
     {
@@ -133,24 +133,29 @@ public sealed class AIBenchmark : IBenchmark
             {
                 using var random = RandomSource.Use(new SeededRandomSource(seed++));
                 using var match = HeadlessMatch.Resume(AIStates.Read(json));
+                var drivers = match.Host.CpuPlayerControllers;
+                var deciding = new bool[drivers.Count];
                 var queued = false;
                 match.Host.ActionQueued += (_, _) => queued = true;
                 var frames = 0;
                 while (!match.Host.Game.Finished && match.Host.Game.RoundNumber < 300 && frames++ < 200_000)
                 {
                     queued = false;
+                    for (var d = 0; d < drivers.Count; d++) deciding[d] = drivers[d].IsDeciding;
                     var before = GC.GetAllocatedBytesForCurrentThread();
                     var start = Stopwatch.GetTimestamp();
                     match.Engine.Step(0.25f);
                     var end = Stopwatch.GetTimestamp();
-                    if (!queued) continue;
+                    var started = false;
+                    for (var d = 0; d < drivers.Count; d++) started |= !deciding[d] && drivers[d].IsDeciding;
+                    if (!queued && !started) continue;
                     times.Add((end - start) * 1e6 / Stopwatch.Frequency);
                     allocated += GC.GetAllocatedBytesForCurrentThread() - before;
                 }
             }
         }
         times.Sort();
-        var result = new BenchResult($"{map} frame with a CPU submission ({times.Count} frames)",
+        var result = new BenchResult($"{map} frame with a CPU decision ({times.Count} frames)",
             times[times.Count / 2], times[Math.Min(times.Count - 1, (int)Math.Ceiling(times.Count * 0.99) - 1)], (double)allocated / times.Count, DecisionTarget);
         Console.WriteLine(result);
     }
