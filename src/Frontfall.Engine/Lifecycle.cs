@@ -40,6 +40,7 @@ internal sealed class Lifecycle
             CheckParent(parent);
             t.ParentTransform = parent;
             parent.ChildList.Add(t);
+            parent.NotifyChildrenChanged();
         }
         else
         {
@@ -65,6 +66,7 @@ internal sealed class Lifecycle
             }
         }
 
+        var placement = worldPositionStays ? t.CapturePlacement() : default;
         var scene = go.Scene;
         if (old is not null) old.ChildList.Remove(t);
         else scene.RootTransforms.Remove(t);
@@ -81,6 +83,10 @@ internal sealed class Lifecycle
             go.SceneOfRoot = scene;
             scene.RootTransforms.Add(t);
         }
+        t.MarkSubtreeDirty();
+        if (worldPositionStays) t.RestorePlacement(placement);
+        old?.NotifyChildrenChanged();
+        parent?.NotifyChildrenChanged();
         t.OnParentChanged(old, worldPositionStays);
         RefreshActive(go);
     }
@@ -110,6 +116,7 @@ internal sealed class Lifecycle
         go.ComponentList[0] = replacement;
         go.TransformRef = replacement;
         old.Destroyed = true;
+        replacement.MarkSubtreeDirty();
         replacement.OnReplacing(old);
         OnComponentAdded(replacement);
     }
@@ -337,6 +344,7 @@ internal sealed class Lifecycle
         {
             parent.ChildList.Remove(t);
             t.ParentTransform = null;
+            parent.NotifyChildrenChanged();
             // Remember the scene, so that a stale reference still answers Scene.
             go.SceneOfRoot = parent.GameObject.Scene;
         }
