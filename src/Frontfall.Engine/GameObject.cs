@@ -155,6 +155,21 @@ public sealed class GameObject
         return null;
     }
 
+    /// <summary>
+    /// The first component of type <typeparamref name="T"/> on this object or the nearest of its ancestors; objects
+    /// not active in the hierarchy are skipped unless <paramref name="includeInactive"/>.
+    /// </summary>
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class
+    {
+        for (var t = TransformRef; t is not null; t = t.ParentTransform)
+        {
+            if (!includeInactive && !t.GameObject.ActiveInHierarchyFlag) continue;
+            var found = t.GameObject.GetComponent<T>();
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var results = new List<T>();

@@ -15,7 +15,18 @@ public sealed class CanvasGroup : UIBehaviour
         set => _alpha = Math.Clamp(value, 0f, 1f);
     }
 
-    public bool Interactable { get; set; } = true;
+    internal bool _interactable = true;
+
+    public bool Interactable
+    {
+        get => _interactable;
+        set
+        {
+            if (_interactable == value) return;
+            _interactable = value;
+            foreach (var selectable in GameObject.GetComponentsInChildren<Selectable>()) selectable.UpdateTint();
+        }
+    }
 
     public bool BlocksRaycasts { get; set; } = true;
 

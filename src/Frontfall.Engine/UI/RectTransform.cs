@@ -19,6 +19,13 @@ public sealed class RectTransform : Transform
     private Vector2 _pivot = new(0.5f, 0.5f);
     private Rect _rect;
 
+    /// <summary>Makes a new interface object with a layout rectangle, under <paramref name="parent"/> when given.</summary>
+    public static RectTransform CreateObject(string name, Transform? parent = null)
+    {
+        var go = parent is null ? new GameObject(name) : new GameObject(name, parent);
+        return go.AddComponent<RectTransform>();
+    }
+
     public Vector2 AnchorMin
     {
         get => _anchorMin;
