@@ -19,11 +19,16 @@ public sealed class RectTransform : Transform
     private Vector2 _pivot = new(0.5f, 0.5f);
     private Rect _rect;
 
-    /// <summary>Makes a new interface object with a layout rectangle, under <paramref name="parent"/> when given.</summary>
+    /// <summary>
+    /// Makes a new interface object with a layout rectangle, under <paramref name="parent"/> when given: 100 x 100,
+    /// anchors and pivot centred, at its anchors' reference point (anchored position zero).
+    /// </summary>
     public static RectTransform CreateObject(string name, Transform? parent = null)
     {
         var go = parent is null ? new GameObject(name) : new GameObject(name, parent);
-        return go.AddComponent<RectTransform>();
+        var rect = go.AddComponent<RectTransform>();
+        rect.AnchoredPosition = Vector2.Zero;
+        return rect;
     }
 
     public Vector2 AnchorMin
