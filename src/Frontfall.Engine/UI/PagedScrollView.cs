@@ -25,7 +25,7 @@ public sealed class PagedScrollView : ScrollView
     public float SnapSpeed { get; set; } = 10f;
 
     /// <summary>Layout units per second above which a released swipe turns the page.</summary>
-    public float SwipeVelocityThreshold { get; set; } = 300f;
+    public float SwipeVelocityThreshold { get; set; } = 200f;
 
     public WidgetEvent<int> OnPageChanged { get; } = new();
 

@@ -52,7 +52,7 @@ public class ScrollView : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
     /// <summary>The fraction of its speed that coasting content keeps after one second.</summary>
     public float DecelerationRate { get; set; } = 0.135f;
 
-    /// <summary>Layout units per second of the content's coasting.</summary>
+    /// <summary>Layout units per second of the content: followed while dragging, then coasting with inertia.</summary>
     public Vector2 Velocity
     {
         get => _velocity;
@@ -101,7 +101,8 @@ public class ScrollView : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
     {
         if (!IsActive() || Content is null) return;
         UpdateBounds();
-        ViewRect.TryScreenToLocal(eventData.Position, out _pointerStartLocal);
+        // From where the pointer went down, so the content follows the finger without losing the drag threshold.
+        ViewRect.TryScreenToLocal(eventData.PressPosition, out _pointerStartLocal);
         _contentStartPosition = Content.AnchoredPosition;
         _dragging = true;
         DragBegan.Invoke(eventData);
@@ -172,7 +173,8 @@ public class ScrollView : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
             if (MovementType == ScrollMovementType.Clamped) position += CalculateOffset(position - content.AnchoredPosition);
             SetContentAnchoredPosition(position);
         }
-        if (_dragging && Inertia && dt > 0)
+        // The drag's speed is followed also without inertia: a page-snapping view reads it on release.
+        if (_dragging && dt > 0)
         {
             var current = (content.AnchoredPosition - _prevPosition) / dt;
             _velocity = Vector2.Lerp(_velocity, current, Math.Clamp(dt * 10, 0, 1));
