@@ -75,10 +75,14 @@ public class ScrollViewTests
         view.DragBegan.AddListener(_ => notices.Add("began"));
         view.DragEnded.AddListener(_ => notices.Add("ended"));
 
-        scene.Input.Press(new Vector2(200, 150)).DragTo(new Vector2(200, 250), 10).NextFrame().Release();
-        scene.Frames(12);
+        scene.Input.Press(new Vector2(200, 150)).DragTo(new Vector2(200, 250), 10);
+        scene.Frames(11);
+        Approx.Equal(100, content.AnchoredPosition.Y, 0.01f);
+        Assert.True(view.IsDragging);
+        Assert.Equal(new[] { "began" }, notices);
 
-        Approx.Equal(100, content.AnchoredPosition.Y, 0.5f);
+        scene.Input.Release();
+        scene.Step();
         Assert.Equal(new[] { "began", "ended" }, notices);
         Assert.False(view.IsDragging);
     }
