@@ -9,7 +9,7 @@ namespace Frontfall.Engine.Resources;
 /// the root given to the engine), loaded by a relative path with '/' separators. A path without an extension also
 /// finds the file with the usual extension of the asked kind (".png" for pictures, ".wav" for sounds, ".txt", ".json"
 /// or ".csv" for text). Paths that would leave the folder (rooted, or climbing out with "..") load nothing. Loaded
-/// assets are kept, so loading a path twice gives the same object, until <see cref="UnloadUnusedAssets"/>.
+/// assets are kept, so loading a file twice gives the same object, until <see cref="UnloadUnusedAssets"/>.
 /// Pictures are read as PNG (their size from the header; the backend decodes them), sounds as WAV.
 /// </summary>
 public sealed class ResourceLoader
@@ -67,7 +67,16 @@ public sealed class ResourceLoader
     });
 
     /// <summary>A sprite of the whole picture, pivot at its centre, 100 pixels per unit.</summary>
-    public Sprite? LoadSprite(string path) => _cache.TryGetValue((typeof(Sprite), Key(path)), out var cached) ? (Sprite)cached : Keep(path, LoadTexture(path) is { } t ? Sprite.FromTexture(t) : null);
+    public Sprite? LoadSprite(string path)
+    {
+        var full = Find(path, TextureExtensions);
+        if (full is null) return null;
+        if (_cache.TryGetValue((typeof(Sprite), full), out var cached)) return (Sprite)cached;
+        if (LoadTexture(path) is not { } texture) return null;
+        var sprite = Sprite.FromTexture(texture);
+        _cache[(typeof(Sprite), full)] = sprite;
+        return sprite;
+    }
 
     /// <summary>A WAV sound of the assets folder, its duration read from the file.</summary>
     public AudioClip? LoadAudioClip(string path) => Cached(path, AudioExtensions, static (name, full, bytes) =>
@@ -126,10 +135,10 @@ public sealed class ResourceLoader
 
     private T? Cached<T>(string path, string[] extensions, Func<string, string, byte[], T?> make) where T : class
     {
-        var key = (typeof(T), Key(path));
-        if (_cache.TryGetValue(key, out var cached)) return (T)cached;
         var full = Find(path, extensions);
         if (full is null) return null;
+        var key = (typeof(T), full);
+        if (_cache.TryGetValue(key, out var cached)) return (T)cached;
         byte[] bytes;
         try
         {
@@ -142,12 +151,6 @@ public sealed class ResourceLoader
         }
         var asset = make(Path.GetFileNameWithoutExtension(full), full, bytes);
         if (asset is not null) _cache[key] = asset;
-        return asset;
-    }
-
-    private T? Keep<T>(string path, T? asset) where T : class
-    {
-        if (asset is not null) _cache[(typeof(T), Key(path))] = asset;
         return asset;
     }
 
@@ -167,6 +170,4 @@ public sealed class ResourceLoader
         }
         return null;
     }
-
-    private static string Key(string path) => (path ?? "").Replace('\\', '/');
 }
