@@ -13,6 +13,9 @@ public sealed class GameObject
     public const string Untagged = "Untagged";
 
     internal readonly List<Component> ComponentList = new();
+
+    /// <summary>Moves whenever a component is added to or removed from the list, so caches over it know to refresh.</summary>
+    internal int ComponentVersion;
     internal bool ActiveSelfFlag = true;
     internal bool ActiveInHierarchyFlag;
     internal bool DestroyPending;
@@ -219,6 +222,7 @@ public sealed class GameObject
         }
         component.Attach(this);
         ComponentList.Add(component);
+        ComponentVersion++;
         Engine.Lifecycle.OnComponentAdded(component);
         return component;
     }

@@ -114,6 +114,7 @@ internal sealed class Lifecycle
         old.ChildList.Clear();
         old.ParentTransform = null;
         go.ComponentList[0] = replacement;
+        go.ComponentVersion++;
         go.TransformRef = replacement;
         old.Destroyed = true;
         replacement.MarkSubtreeDirty();
@@ -352,7 +353,11 @@ internal sealed class Lifecycle
         {
             go.Scene.RootTransforms.Remove(t);
         }
-        foreach (var obj in all) obj.ComponentList.RemoveAll(static c => c is not Transform);
+        foreach (var obj in all)
+        {
+            obj.ComponentList.RemoveAll(static c => c is not Transform);
+            obj.ComponentVersion++;
+        }
     }
 
     private void DestroyNow(Component c)
@@ -369,6 +374,7 @@ internal sealed class Lifecycle
         }
         if (c.Awakened) Call(c, Callback.OnDestroy);
         go.ComponentList.Remove(c);
+        go.ComponentVersion++;
     }
 
     private static void CollectSubtree(GameObject go, List<GameObject> all)

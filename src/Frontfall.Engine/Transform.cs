@@ -293,6 +293,12 @@ public class Transform : Component
     {
         _dirty = false;
         MarkDirty();
+        OnSubtreeMoved();
+    }
+
+    /// <summary>Called when this sub-tree got a new parent (or a new transform above it) to recompute from.</summary>
+    private protected virtual void OnSubtreeMoved()
+    {
     }
 
     private protected void EnsureWorld()

@@ -13,6 +13,10 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     internal bool _childControlWidth = true;
     internal bool _childControlHeight = true;
 
+    // The children's sizes per axis as the calculation found them; placing along the same axis reuses them, since
+    // nothing between the two sweeps of one axis changes a child's sizes on it.
+    private readonly ChildSizes[] _sizes = [new(), new()];
+
     public float Spacing
     {
         get => _spacing;
@@ -53,9 +57,14 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         var totalFlexible = 0f;
         var alongOtherAxis = isVertical ^ (axis == 1);
         var children = RectChildren;
+        var sizes = _sizes[axis];
+        sizes.Resize(children.Count);
         for (var i = 0; i < children.Count; i++)
         {
             GetChildSizes(children[i], axis, controlSize, forceExpand, out var min, out var preferred, out var flexible);
+            sizes.Min[i] = min;
+            sizes.Preferred[i] = preferred;
+            sizes.Flexible[i] = flexible;
             if (alongOtherAxis)
             {
                 totalMin = MathF.Max(min + combinedPadding, totalMin);
@@ -87,6 +96,8 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         var alongOtherAxis = isVertical ^ (axis == 1);
         var children = RectChildren;
         var padding = axis == 0 ? Padding.Horizontal : Padding.Vertical;
+        var sizes = _sizes[axis];
+        if (sizes.Count != children.Count) CalcAlongAxis(axis, isVertical);
 
         if (alongOtherAxis)
         {
@@ -94,7 +105,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             for (var i = 0; i < children.Count; i++)
             {
                 var child = children[i];
-                GetChildSizes(child, axis, controlSize, forceExpand, out var min, out var preferred, out var flexible);
+                var (min, preferred, flexible) = (sizes.Min[i], sizes.Preferred[i], sizes.Flexible[i]);
                 var required = Math.Clamp(innerSize, min, flexible > 0 ? MathF.Max(min, size) : MathF.Max(min, preferred));
                 var start = GetStartOffset(axis, required);
                 if (controlSize)
@@ -126,7 +137,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i];
-            GetChildSizes(child, axis, controlSize, forceExpand, out var min, out var preferred, out var flexible);
+            var (min, preferred, flexible) = (sizes.Min[i], sizes.Preferred[i], sizes.Flexible[i]);
             var childSize = float.Lerp(min, preferred, minMaxLerp) + flexible * flexibleMultiplier;
             if (controlSize)
             {
@@ -151,10 +162,26 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         }
         else
         {
-            min = LayoutUtility.GetMinSize(child, axis);
-            preferred = LayoutUtility.GetPreferredSize(child, axis);
-            flexible = LayoutUtility.GetFlexibleSize(child, axis);
+            LayoutUtility.GetSizes(child, axis, out min, out preferred, out flexible);
         }
         if (forceExpand) flexible = MathF.Max(flexible, 1);
+    }
+
+    private sealed class ChildSizes
+    {
+        public float[] Min = [];
+        public float[] Preferred = [];
+        public float[] Flexible = [];
+
+        public int Count { get; private set; } = -1;
+
+        public void Resize(int count)
+        {
+            Count = count;
+            if (Min.Length >= count) return;
+            Min = new float[count];
+            Preferred = new float[count];
+            Flexible = new float[count];
+        }
     }
 }

@@ -8,7 +8,7 @@ namespace Frontfall.Engine.UI;
 /// A picture of the interface: a sprite (or plain colour without one) tinted by <see cref="Graphic.Color"/>, stretched,
 /// nine-sliced or partly filled. Its preferred layout size is the sprite's size in layout units.
 /// </summary>
-public sealed class Image : Graphic, ILayoutElement
+public sealed class Image : Graphic, ILayoutElement, IPassiveLayoutElement
 {
     internal Sprite? _sprite;
     internal ImageType _type;

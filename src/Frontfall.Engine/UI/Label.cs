@@ -13,7 +13,7 @@ namespace Frontfall.Engine.UI;
 /// line is drawn in reverse code-point order, tags kept around the characters they style. Measurement goes through the
 /// engine's text measurer. The renderer draws <see cref="GetLayout"/>.
 /// </summary>
-public sealed class Label : Graphic, ILayoutElement
+public sealed class Label : Graphic, ILayoutElement, IPassiveLayoutElement
 {
     internal string _text = "";
     internal float _fontSize = 36f;
@@ -32,8 +32,10 @@ public sealed class Label : Graphic, ILayoutElement
     private Rect _layoutRect;
     private bool _hasLayout;
     private ITextMeasurer? _layoutMeasurer;
-    private (TextSettings Settings, ITextMeasurer? Measurer, float Value)? _preferredWidth;
-    private (TextSettings Settings, ITextMeasurer? Measurer, float Width, float Value)? _preferredHeight;
+    // Sizes are cached against a count of the changes that can move them (colour cannot).
+    private int _sizeVersion;
+    private (int Version, ITextMeasurer? Measurer, float Value)? _preferredWidth;
+    private (int Version, ITextMeasurer? Measurer, float Width, float Value)? _preferredHeight;
 
     public string Text
     {
@@ -150,11 +152,10 @@ public sealed class Label : Graphic, ILayoutElement
     {
         get
         {
-            var settings = SizeSettings;
             var measurer = Engine.UI.TextMeasurer;
-            if (_preferredWidth is not { } cached || cached.Settings != settings || !ReferenceEquals(cached.Measurer, measurer))
+            if (_preferredWidth is not { } cached || cached.Version != _sizeVersion || !ReferenceEquals(cached.Measurer, measurer))
             {
-                cached = (settings, measurer, TextLayoutBuilder.Measure(settings, PreferredFontSize, float.PositiveInfinity, measurer).X);
+                cached = (_sizeVersion, measurer, TextLayoutBuilder.Measure(SizeSettings, PreferredFontSize, float.PositiveInfinity, measurer).X);
                 _preferredWidth = cached;
             }
             return cached.Value;
@@ -170,12 +171,11 @@ public sealed class Label : Graphic, ILayoutElement
     {
         get
         {
-            var settings = SizeSettings;
             var measurer = Engine.UI.TextMeasurer;
             var width = _wordWrap ? RectTransform.Rect.Width : float.PositiveInfinity;
-            if (_preferredHeight is not { } cached || cached.Settings != settings || !ReferenceEquals(cached.Measurer, measurer) || !cached.Width.Equals(width))
+            if (_preferredHeight is not { } cached || cached.Version != _sizeVersion || !ReferenceEquals(cached.Measurer, measurer) || !cached.Width.Equals(width))
             {
-                cached = (settings, measurer, width, TextLayoutBuilder.Measure(settings, PreferredFontSize, width, measurer).Y);
+                cached = (_sizeVersion, measurer, width, TextLayoutBuilder.Measure(SizeSettings, PreferredFontSize, width, measurer).Y);
                 _preferredHeight = cached;
             }
             return cached.Value;
@@ -206,6 +206,7 @@ public sealed class Label : Graphic, ILayoutElement
     {
         if (EqualityComparer<T>.Default.Equals(field, value)) return;
         field = value;
+        _sizeVersion++;
         SetVerticesDirty();
         SetLayoutDirty();
     }

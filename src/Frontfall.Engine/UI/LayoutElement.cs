@@ -4,7 +4,7 @@ namespace Frontfall.Engine.UI;
 /// Overrides the layout sizes of its object: each size set to 0 or more replaces what the object's other elements say
 /// (a negative value leaves them). With <see cref="IgnoreLayout"/> the parent group leaves the object alone.
 /// </summary>
-public sealed class LayoutElement : UIBehaviour, ILayoutElement, ILayoutIgnorer
+public sealed class LayoutElement : UIBehaviour, ILayoutElement, ILayoutIgnorer, IPassiveLayoutElement
 {
     internal bool _ignoreLayout;
     internal float _minWidth = -1;

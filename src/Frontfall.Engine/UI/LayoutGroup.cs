@@ -37,7 +37,7 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutElement, ILayoutGroup
         var children = Transform.ChildList;
         for (var i = 0; i < children.Count; i++)
         {
-            if (children[i] is not RectTransform child || !child.GameObject.ActiveInHierarchy || IgnoresLayout(child)) continue;
+            if (children[i] is not RectTransform child || !child.GameObject.ActiveInHierarchy || child.LayoutComponents.IgnoresLayout()) continue;
             _children.Add(child);
         }
     }
@@ -126,15 +126,5 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutElement, ILayoutGroup
         if (EqualityComparer<T>.Default.Equals(field, value)) return;
         field = value;
         SetDirty();
-    }
-
-    private static bool IgnoresLayout(RectTransform child)
-    {
-        var components = child.GameObject.ComponentList;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is ILayoutIgnorer { IgnoreLayout: true } && components[i].IsActiveAndEnabled) return true;
-        }
-        return false;
     }
 }

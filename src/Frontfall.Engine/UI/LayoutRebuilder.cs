@@ -27,8 +27,8 @@ public sealed class LayoutRebuilder
     {
         if (IsRebuilding || rect.IsDestroyed) return;
         var root = rect;
-        while (root.Parent is RectTransform parent && HasLive<ILayoutGroup>(parent)) root = parent;
-        if (ReferenceEquals(root, rect) && !HasLive<ILayoutController>(rect)) return;
+        while (root.Parent is RectTransform parent && parent.LayoutComponents.HasLiveGroup()) root = parent;
+        if (ReferenceEquals(root, rect) && !rect.LayoutComponents.HasLiveController()) return;
         if (_markedSet.Add(root)) _marked.Add(root);
     }
 
@@ -90,7 +90,7 @@ public sealed class LayoutRebuilder
         {
             if (children[i] is not RectTransform child) continue;
             if (child.AnchorMin.X == child.AnchorMax.X && child.AnchorMin.Y == child.AnchorMax.Y) continue;
-            if (HasLive<ILayoutController>(child)) MarkLayoutForRebuild(child);
+            if (child.LayoutComponents.HasLiveController()) MarkLayoutForRebuild(child);
             MarkStretchedBelow(child);
         }
     }
@@ -105,22 +105,22 @@ public sealed class LayoutRebuilder
 
     private static void Calculate(RectTransform rect, bool horizontal)
     {
-        var go = rect.GameObject;
-        if (!go.ActiveInHierarchy) return;
-        var components = go.ComponentList;
-        var any = false;
-        for (var i = 0; i < components.Count && !any; i++) any = (components[i] is ILayoutElement || components[i] is ILayoutGroup) && components[i].IsActiveAndEnabled;
-        if (!any) return;
+        var layout = rect.LayoutComponents;
+        var children = rect.ChildList;
+        // A leaf whose elements need no calculation has nothing to do (most widgets).
+        if (children.Count == 0 && layout.Calculators.Length == 0) return;
+        if (!rect.GameObject.ActiveInHierarchy) return;
+        if (!layout.HasLiveElement() && !layout.HasLiveGroup()) return;
 
         // Children first: a parent's sizes add up its children's.
-        var children = rect.ChildList;
         for (var i = 0; i < children.Count; i++)
         {
             if (children[i] is RectTransform child) Calculate(child, horizontal);
         }
-        for (var i = 0; i < components.Count; i++)
+        foreach (var c in layout.Calculators)
         {
-            if (components[i] is not ILayoutElement element || !components[i].IsActiveAndEnabled) continue;
+            if (!c.IsActiveAndEnabled) continue;
+            var element = (ILayoutElement)c;
             try
             {
                 if (horizontal) element.CalculateLayoutInputHorizontal();
@@ -128,36 +128,29 @@ public sealed class LayoutRebuilder
             }
             catch (Exception ex)
             {
-                LogFailure(components[i], ex);
+                LogFailure(c, ex);
             }
         }
     }
 
     private static void Control(RectTransform rect, bool horizontal)
     {
-        var go = rect.GameObject;
-        if (!go.ActiveInHierarchy) return;
-        var components = go.ComponentList;
-        var any = false;
-        for (var i = 0; i < components.Count && !any; i++) any = components[i] is ILayoutController && components[i].IsActiveAndEnabled;
-        if (!any) return;
+        var layout = rect.LayoutComponents;
+        if (layout.Controllers.Length == 0 || !rect.GameObject.ActiveInHierarchy || !layout.HasLiveController()) return;
 
-        // A fitter sizes the object before its group places the children inside it.
-        for (var pass = 0; pass < 2; pass++)
+        // Fitters come first in the list: a fitter sizes the object before its group places the children inside it.
+        foreach (var c in layout.Controllers)
         {
-            for (var i = 0; i < components.Count; i++)
+            if (!c.IsActiveAndEnabled) continue;
+            var controller = (ILayoutController)c;
+            try
             {
-                if (components[i] is not ILayoutController controller || !components[i].IsActiveAndEnabled) continue;
-                if (controller is ILayoutSelfController != (pass == 0)) continue;
-                try
-                {
-                    if (horizontal) controller.SetLayoutHorizontal();
-                    else controller.SetLayoutVertical();
-                }
-                catch (Exception ex)
-                {
-                    LogFailure(components[i], ex);
-                }
+                if (horizontal) controller.SetLayoutHorizontal();
+                else controller.SetLayoutVertical();
+            }
+            catch (Exception ex)
+            {
+                LogFailure(c, ex);
             }
         }
         var children = rect.ChildList;
@@ -169,16 +162,6 @@ public sealed class LayoutRebuilder
 
     private static void LogFailure(Component c, Exception ex) =>
         Diagnostics.Debug.LogError($"Layout of {c.GetType().Name} on \"{c.GameObject.Name}\" failed: {ex}");
-
-    private static bool HasLive<T>(RectTransform rect) where T : class
-    {
-        var components = rect.GameObject.ComponentList;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is T && components[i].IsActiveAndEnabled) return true;
-        }
-        return false;
-    }
 
     private static int Depth(Transform t)
     {

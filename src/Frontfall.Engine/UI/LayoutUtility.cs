@@ -22,6 +22,43 @@ public static class LayoutUtility
 
     public static float GetFlexibleHeight(RectTransform rect) => Get(rect, Property.FlexibleHeight, 0);
 
+    /// <summary>
+    /// The minimum, preferred (never below the minimum) and flexible sizes along an axis in one pass over the
+    /// components: what a group asks of each child.
+    /// </summary>
+    public static void GetSizes(RectTransform rect, int axis, out float min, out float preferred, out float flexible)
+    {
+        float minValue = 0, preferredValue = 0, flexibleValue = 0;
+        int minPriority = int.MinValue, preferredPriority = int.MinValue, flexiblePriority = int.MinValue;
+        foreach (var c in rect.LayoutComponents.Elements)
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            var element = (ILayoutElement)c;
+            var priority = element.LayoutPriority;
+            Take(ref minValue, ref minPriority, priority, axis == 0 ? element.MinWidth : element.MinHeight);
+            Take(ref preferredValue, ref preferredPriority, priority, axis == 0 ? element.PreferredWidth : element.PreferredHeight);
+            Take(ref flexibleValue, ref flexiblePriority, priority, axis == 0 ? element.FlexibleWidth : element.FlexibleHeight);
+        }
+        min = minValue;
+        preferred = MathF.Max(minValue, preferredValue);
+        flexible = flexibleValue;
+    }
+
+    // The rule of one property: the highest priority that has an opinion wins, equal priorities take the largest.
+    private static void Take(ref float result, ref int bestPriority, int priority, float value)
+    {
+        if (priority < bestPriority || value < 0) return;
+        if (priority > bestPriority)
+        {
+            result = value;
+            bestPriority = priority;
+        }
+        else if (value > result)
+        {
+            result = value;
+        }
+    }
+
     private enum Property
     {
         MinWidth,
@@ -36,13 +73,13 @@ public static class LayoutUtility
     {
         var result = fallback;
         var bestPriority = int.MinValue;
-        var components = rect.GameObject.ComponentList;
-        for (var i = 0; i < components.Count; i++)
+        foreach (var c in rect.LayoutComponents.Elements)
         {
-            if (components[i] is not ILayoutElement element || !components[i].IsActiveAndEnabled) continue;
+            if (!c.IsActiveAndEnabled) continue;
+            var element = (ILayoutElement)c;
             var priority = element.LayoutPriority;
             if (priority < bestPriority) continue;
-            var value = property switch
+            Take(ref result, ref bestPriority, priority, property switch
             {
                 Property.MinWidth => element.MinWidth,
                 Property.PreferredWidth => element.PreferredWidth,
@@ -50,17 +87,7 @@ public static class LayoutUtility
                 Property.MinHeight => element.MinHeight,
                 Property.PreferredHeight => element.PreferredHeight,
                 _ => element.FlexibleHeight,
-            };
-            if (value < 0) continue;
-            if (priority > bestPriority)
-            {
-                result = value;
-                bestPriority = priority;
-            }
-            else if (value > result)
-            {
-                result = value;
-            }
+            });
         }
         return result;
     }

@@ -18,6 +18,12 @@ public sealed class RectTransform : Transform
     private Vector2 _sizeDelta = new(100, 100);
     private Vector2 _pivot = new(0.5f, 0.5f);
     private Rect _rect;
+    private Vector2 _reference;
+
+    // The rectangle is kept apart from the world matrix: it depends only on the parents' rectangles, so the layout
+    // pass reads sizes without multiplying matrices. A dirty rectangle's whole sub-tree of rectangles is dirty.
+    private bool _rectDirty = true;
+    private LayoutComponents? _layout;
 
     /// <summary>
     /// Makes a new interface object with a layout rectangle, under <paramref name="parent"/> when given: 100 x 100,
@@ -96,7 +102,7 @@ public sealed class RectTransform : Transform
     {
         get
         {
-            EnsureWorld();
+            EnsureRect();
             return _rect;
         }
     }
@@ -210,23 +216,55 @@ public sealed class RectTransform : Transform
 
     // ---- transform hooks ----
 
-    private protected override void UpdateDerivedPlacement()
+    /// <summary>The object's layout components, found again only after its components changed.</summary>
+    internal LayoutComponents LayoutComponents => (_layout ??= new LayoutComponents()).Refresh(GameObject);
+
+    private void EnsureRect()
     {
-        var parentRect = Parent is RectTransform parent ? parent._rect : default;
+        if (!_rectDirty) return;
+        var parent = Parent as RectTransform;
+        parent?.EnsureRect();
+        var parentRect = parent?._rect ?? default;
         var span = _anchorMax - _anchorMin;
         var size = parentRect.Size * span + _sizeDelta;
         _rect = new Rect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
-        var reference = parentRect.Min + parentRect.Size * (_anchorMin + span * _pivot);
-        LocalPositionValue = new Vector3(reference + _anchoredPosition, LocalPositionValue.Z);
+        _reference = parentRect.Min + parentRect.Size * (_anchorMin + span * _pivot);
+        _rectDirty = false;
     }
 
-    private protected override void RefreshLocalPosition() => EnsureWorld();
+    private void MarkRectDirty()
+    {
+        if (_rectDirty) return;
+        _rectDirty = true;
+        MarkDirty();
+        var children = ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (children[i] is RectTransform child) child.MarkRectDirty();
+        }
+    }
+
+    private protected override void OnSubtreeMoved()
+    {
+        _rectDirty = false;
+        MarkRectDirty();
+    }
+
+    private protected override void UpdateDerivedPlacement()
+    {
+        EnsureRect();
+        LocalPositionValue = new Vector3(_reference + _anchoredPosition, LocalPositionValue.Z);
+    }
+
+    private protected override void RefreshLocalPosition()
+    {
+        if (IsPlacementDirty) UpdateDerivedPlacement();
+    }
 
     private protected override void SetLocalPosition(Vector3 value)
     {
-        EnsureWorld();
-        var reference = new Vector2(LocalPositionValue.X, LocalPositionValue.Y) - _anchoredPosition;
-        _anchoredPosition = new Vector2(value.X, value.Y) - reference;
+        EnsureRect();
+        _anchoredPosition = new Vector2(value.X, value.Y) - _reference;
         LocalPositionValue = value;
         MarkDirty();
     }
@@ -236,7 +274,7 @@ public sealed class RectTransform : Transform
     private protected override void RestoreSize(Vector2 size)
     {
         _sizeDelta = size - ParentSize * (_anchorMax - _anchorMin);
-        MarkDirty();
+        MarkRectDirty();
     }
 
     protected internal override void OnReplacing(Transform previous)
@@ -254,7 +292,7 @@ public sealed class RectTransform : Transform
         _anchoredPosition = source._anchoredPosition;
         _sizeDelta = source._sizeDelta;
         _pivot = source._pivot;
-        MarkSubtreeDirty();
+        OnSubtreeMoved();
     }
 
     private protected override void OnChildrenChanged()
@@ -276,7 +314,7 @@ public sealed class RectTransform : Transform
     {
         if (field == value) return;
         field = value;
-        MarkDirty();
+        MarkRectDirty();
         Engine.UI.Layout.OnDimensionsSet(this);
     }
 
