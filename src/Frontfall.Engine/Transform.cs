@@ -88,7 +88,6 @@ public class Transform : Component
         {
             _localScale = value;
             MarkDirty();
-            OnLocalScaleChanged();
         }
     }
 
@@ -231,19 +230,16 @@ public class Transform : Component
     }
 
     /// <summary>Called on a derived transform that replaces <paramref name="previous"/>, to take over its placement.</summary>
-    protected internal virtual void OnReplacing(Transform previous)
-    {
-        _localScale = previous._localScale;
-        _localRotation = previous._localRotation;
-        _localEuler = previous._localEuler;
-        LocalPositionValue = previous.LocalPositionValue;
-        MarkDirty();
-    }
+    protected internal virtual void OnReplacing(Transform previous) => CopyLocalPlacement(previous);
 
     /// <summary>A copy made by Instantiate takes the original's local placement.</summary>
     protected internal override void OnCloned(Component original)
     {
-        if (original is not Transform source) return;
+        if (original is Transform source) CopyLocalPlacement(source);
+    }
+
+    private void CopyLocalPlacement(Transform source)
+    {
         _localScale = source._localScale;
         _localRotation = source._localRotation;
         _localEuler = source._localEuler;
@@ -253,10 +249,6 @@ public class Transform : Component
 
     /// <summary>Called after a child was added, removed or moved among its siblings, or was (de)activated.</summary>
     private protected virtual void OnChildrenChanged()
-    {
-    }
-
-    private protected virtual void OnLocalScaleChanged()
     {
     }
 

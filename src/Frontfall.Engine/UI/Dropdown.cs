@@ -16,7 +16,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     private readonly List<Toggle> _items = new();
     private GameObject? _blocker;
 
-    public List<DropdownOption> Options { get; } = new();
+    public List<DropdownOption> Options { get; internal set; } = new();
 
     public Label? CaptionText { get; set; }
 

@@ -20,7 +20,7 @@ public sealed class Label : Graphic, ILayoutElement, IPassiveLayoutElement
     internal bool _autoSize;
     internal float _fontSizeMin = 18f;
     internal float _fontSizeMax = 72f;
-    internal LabelAlignment _alignment = LabelAlignment.TopLeft;
+    internal TextAlignment _alignment = TextAlignment.TopLeft;
     internal bool _wordWrap = true;
     internal bool _richText = true;
     internal bool _rightToLeft;
@@ -71,7 +71,7 @@ public sealed class Label : Graphic, ILayoutElement, IPassiveLayoutElement
     /// <summary>The size the text is drawn at: the auto-sized one when auto-size is on, else <see cref="FontSize"/>.</summary>
     public float CurrentFontSize => GetLayout().FontSize;
 
-    public LabelAlignment Alignment
+    public TextAlignment Alignment
     {
         get => _alignment;
         set => Change(ref _alignment, value);

@@ -342,5 +342,5 @@ internal static class TextLayoutBuilder
     private static bool SameStyle(Item a, Item b) => a.Bold == b.Bold && a.Color == b.Color;
 
     // Vertical: 0 top, 1 middle, 2 bottom, 3 baseline. Horizontal: 0 left, 1 centre, 2 right, 3 justified.
-    private static (int Vertical, int Horizontal) Split(LabelAlignment alignment) => ((int)alignment / 4, (int)alignment % 4);
+    private static (int Vertical, int Horizontal) Split(TextAlignment alignment) => ((int)alignment / 4, (int)alignment % 4);
 }

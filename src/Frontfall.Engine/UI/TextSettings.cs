@@ -9,7 +9,7 @@ internal readonly record struct TextSettings(
     bool AutoSize,
     float FontSizeMin,
     float FontSizeMax,
-    LabelAlignment Alignment,
+    TextAlignment Alignment,
     bool WordWrap,
     bool RichText,
     bool RightToLeft,

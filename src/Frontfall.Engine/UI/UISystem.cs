@@ -117,19 +117,28 @@ public sealed class UISystem
         _sortDirty = false;
     }
 
+    // False for an inactive object, and for the root of another layer below a layer's root (it is drawn on its own).
+    private static bool Enters(Transform t, bool isLayerRoot, out List<Component> components)
+    {
+        components = t.GameObject.ComponentList;
+        if (!t.GameObject.ActiveInHierarchy) return false;
+        if (isLayerRoot) return true;
+        foreach (var c in components)
+        {
+            if (c is Canvas { OverrideSorting: true } && c.IsActiveAndEnabled) return false;
+        }
+        return true;
+    }
+
     private static void Draw(Transform t, Canvas canvas, float alpha, bool clipped, Rect clip, List<UIDrawItem> items, bool isLayerRoot)
     {
-        var go = t.GameObject;
-        if (!go.ActiveInHierarchy) return;
-        var components = go.ComponentList;
+        if (!Enters(t, isLayerRoot, out var components)) return;
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
             if (!c.IsActiveAndEnabled) continue;
             switch (c)
             {
-                case Canvas nested when !isLayerRoot && nested.OverrideSorting:
-                    return;
                 case CanvasGroup group:
                     alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
                     break;
@@ -153,22 +162,12 @@ public sealed class UISystem
 
     private static void Hit(Transform t, Vector2 point, List<GameObject> hits, bool isLayerRoot)
     {
-        var go = t.GameObject;
-        if (!go.ActiveInHierarchy) return;
-        var components = go.ComponentList;
-        for (var i = 0; i < components.Count; i++)
+        if (!Enters(t, isLayerRoot, out var components)) return;
+        foreach (var c in components)
         {
-            var c = components[i];
-            if (!c.IsActiveAndEnabled) continue;
-            switch (c)
-            {
-                case Canvas nested when !isLayerRoot && nested.OverrideSorting:
-                    return;
-                case CanvasGroup { BlocksRaycasts: false }:
-                    return;
-                case RectMask mask when !mask.RectTransform.WorldBounds.Contains(point):
-                    return;
-            }
+            // A group that lets rays through, or a mask the point lies outside, ends the search below here.
+            if (c is CanvasGroup { BlocksRaycasts: false } && c.IsActiveAndEnabled) return;
+            if (c is RectMask mask && mask.IsActiveAndEnabled && !mask.RectTransform.WorldBounds.Contains(point)) return;
         }
         var children = t.ChildList;
         for (var i = children.Count - 1; i >= 0; i--) Hit(children[i], point, hits, isLayerRoot: false);
@@ -176,7 +175,7 @@ public sealed class UISystem
         {
             if (components[i] is Graphic { RaycastTarget: true } graphic && graphic.IsActiveAndEnabled && graphic.RectTransform.ContainsScreenPoint(point))
             {
-                hits.Add(go);
+                hits.Add(t.GameObject);
                 return;
             }
         }

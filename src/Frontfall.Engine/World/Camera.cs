@@ -15,7 +15,7 @@ public sealed class Camera : Component
 {
     public const string MainCameraTag = "MainCamera";
 
-    private float? _aspect;
+    internal float? _aspect;
 
     /// <summary>The vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;

@@ -22,7 +22,7 @@ public sealed class WorldLabel : Renderer
 
     public float FontSize { get; set; } = 1f;
 
-    public LabelAlignment Alignment { get; set; } = LabelAlignment.Center;
+    public TextAlignment Alignment { get; set; } = TextAlignment.Center;
 
     public bool RichText { get; set; } = true;
 

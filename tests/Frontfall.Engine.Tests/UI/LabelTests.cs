@@ -38,10 +38,10 @@ public class LabelTests
     }
 
     [Theory]
-    [InlineData(LabelAlignment.TopLeft, 0f, 85f)]
-    [InlineData(LabelAlignment.Center, 75f, 45f)]
-    [InlineData(LabelAlignment.BottomRight, 150f, 5f)]
-    public void Alignment_places_the_lines_in_the_rectangle(LabelAlignment alignment, float x, float baseline)
+    [InlineData(TextAlignment.TopLeft, 0f, 85f)]
+    [InlineData(TextAlignment.Center, 75f, 45f)]
+    [InlineData(TextAlignment.BottomRight, 150f, 5f)]
+    public void Alignment_places_the_lines_in_the_rectangle(TextAlignment alignment, float x, float baseline)
     {
         using var scene = new UIScene();
         var label = NewLabel(scene, "Hello", new Vector2(200, 100));
@@ -143,7 +143,7 @@ public class LabelTests
     {
         using var scene = new UIScene();
         var label = NewLabel(scene, "aa bb cc dd", new Vector2(100, 100));
-        label.Alignment = LabelAlignment.TopJustified;
+        label.Alignment = TextAlignment.TopJustified;
 
         var layout = label.GetLayout();
         Assert.Equal(2, layout.Lines.Count);
