@@ -102,8 +102,21 @@ public class Transform : Component
         }
     }
 
-    /// <summary>The inverse of <see cref="LocalToWorldMatrix"/>; identity when that cannot be inverted (a zero scale).</summary>
-    public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
+    /// <summary>
+    /// The inverse of <see cref="LocalToWorldMatrix"/>. An axis scaled to zero (a picture flattened in depth) maps to
+    /// zero instead of making the whole matrix singular, so points in the other axes still convert.
+    /// </summary>
+    public Matrix4x4 WorldToLocalMatrix
+    {
+        get
+        {
+            var world = LocalToWorldMatrix;
+            if (Matrix4x4.Invert(world, out var inverse)) return inverse;
+            var local = Matrix4x4.CreateTranslation(-LocalPositionValue) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(_localRotation))
+                * Matrix4x4.CreateScale(Reciprocal(_localScale.X), Reciprocal(_localScale.Y), Reciprocal(_localScale.Z));
+            return ParentTransform is null ? local : ParentTransform.WorldToLocalMatrix * local;
+        }
+    }
 
     /// <summary>Position in the world.</summary>
     public Vector3 Position
@@ -333,6 +346,8 @@ public class Transform : Component
     internal void NotifyChildrenChanged() => OnChildrenChanged();
 
     private static float Divide(float value, float by) => by == 0 ? value : value / by;
+
+    private static float Reciprocal(float value) => value == 0 ? 0 : 1 / value;
 
     private List<Transform> Siblings => ParentTransform?.ChildList ?? RootScene.RootTransforms;
 

@@ -9,6 +9,7 @@ namespace Frontfall.Engine.UI;
 /// how much larger the rectangle is than the span between the anchors; <see cref="AnchoredPosition"/> places the
 /// <see cref="Pivot"/> relative to the anchors' reference point. The local position's x and y follow from these (z is
 /// kept as set). Without a rectangle above it, the parent counts as a rectangle of zero size at its origin.
+/// Added in place of a plain transform it keeps the local position (the anchored position follows from it).
 /// </summary>
 public sealed class RectTransform : Transform
 {

@@ -141,4 +141,18 @@ public class TransformTests
         Approx.Equal(new Vector3(0, -1, 0), t.Forward);
         Approx.Equal(new Vector3(0, 0, 1), t.Right);
     }
+
+    [Fact]
+    public void A_zero_depth_scale_still_converts_points_in_the_plane()
+    {
+        using var engine = new GameEngine();
+        var parent = new GameObject("Pressed").Transform;
+        parent.LocalPosition = new Vector3(10, 10, 0);
+        parent.LocalScale = new Vector3(2, 4, 0);
+        var child = new GameObject("Child", parent).Transform;
+        child.LocalPosition = new Vector3(1, 1, 0);
+
+        Approx.Equal(new Vector3(12, 14, 0), child.Position);
+        Approx.Equal(new Vector3(1, 1, 0), parent.InverseTransformPoint(new Vector3(12, 14, 0)));
+    }
 }
