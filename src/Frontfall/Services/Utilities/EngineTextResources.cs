@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Frontfall.Engine;
 using Frontfall.Engine.Diagnostics;
 using Frontfall.Engine.Resources;
@@ -10,6 +11,8 @@ namespace Frontfall.Services.Utilities;
 /// </summary>
 public sealed class EngineTextResources : ITextResourceProvider
 {
+    private static readonly ConditionalWeakTable<ResourceLoader, EngineTextResources> ByLoader = new();
+
     private readonly ResourceLoader? _loader;
 
     public EngineTextResources(ResourceLoader loader) => _loader = loader ?? throw new ArgumentNullException(nameof(loader));
@@ -20,6 +23,19 @@ public sealed class EngineTextResources : ITextResourceProvider
 
     /// <summary>Reads through the resources of whichever engine is current when a file is asked for.</summary>
     public static EngineTextResources OfCurrentEngine { get; } = new();
+
+    /// <summary>True for <see cref="OfCurrentEngine"/>, whose files change with the current engine.</summary>
+    public bool FollowsCurrentEngine => _loader is null;
+
+    /// <summary>
+    /// The provider that answers now: this one when it is bound to a loader, else one bound to the current engine's
+    /// loader (the same object for the same engine, so what is cached per provider stays with its engine).
+    /// </summary>
+    public EngineTextResources Resolve()
+    {
+        if (_loader is not null || GameEngine.CurrentOrNull is not { } engine) return this;
+        return ByLoader.GetValue(engine.Resources, static loader => new EngineTextResources(loader));
+    }
 
     public string? LoadText(string path)
     {

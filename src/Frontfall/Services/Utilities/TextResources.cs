@@ -8,7 +8,12 @@ public static class TextResources
 {
     private static readonly Ambient<ITextResourceProvider> Provider = new(() => EngineTextResources.OfCurrentEngine);
 
-    public static ITextResourceProvider Current => Provider.Current;
+    /// <summary>
+    /// The provider of this flow: its replacement, else the process default; when that follows the current engine,
+    /// the provider of the engine current now.
+    /// </summary>
+    public static ITextResourceProvider Current =>
+        Provider.Current is EngineTextResources { FollowsCurrentEngine: true } follower ? follower.Resolve() : Provider.Current;
 
     public static ITextResourceProvider Default
     {

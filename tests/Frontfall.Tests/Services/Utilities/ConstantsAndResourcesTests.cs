@@ -84,18 +84,26 @@ public class ConstantsAndResourcesTests
     }
 
     [Fact]
-    public void By_default_the_text_files_come_from_the_engine_current_on_the_flow()
+    public void By_default_the_text_files_and_the_links_come_from_the_engine_current_on_the_flow()
     {
         var folders = new[] { Directory.CreateTempSubdirectory("frontfall-a-"), Directory.CreateTempSubdirectory("frontfall-b-") };
         try
         {
-            File.WriteAllText(Path.Combine(folders[0].FullName, "which.txt"), "first");
-            File.WriteAllText(Path.Combine(folders[1].FullName, "which.txt"), "second");
+            foreach (var (folder, name) in folders.Zip(new[] { "first", "second" }))
+            {
+                Directory.CreateDirectory(Path.Combine(folder.FullName, "Settings"));
+                File.WriteAllText(Path.Combine(folder.FullName, LinkSettings.ResourcePath), "{ \"storePage\": \"https://" + name + ".test/\" }");
+            }
             using var first = new GameEngine(new GameEngineOptions { AssetsFolder = folders[0].FullName });
             using var second = new GameEngine(new GameEngineOptions { AssetsFolder = folders[1].FullName });
 
-            Assert.Equal("second", TextResources.Default.LoadText("which.txt"));
-            using (first.MakeCurrent()) Assert.Equal("first", TextResources.Default.LoadText("which.txt"));
+            Assert.Equal("https://second.test/", Constants.GetStoreUrl());
+            using (first.MakeCurrent())
+            {
+                Assert.Equal("https://first.test/", Constants.GetStoreUrl());
+                Assert.Contains("first", TextResources.Default.LoadText(LinkSettings.ResourcePath));
+            }
+            Assert.Equal("https://second.test/", Constants.GetStoreUrl());
         }
         finally
         {
