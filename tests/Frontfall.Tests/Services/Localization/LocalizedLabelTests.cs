@@ -1,3 +1,4 @@
+using Frontfall.Engine;
 using Frontfall.Engine.Diagnostics;
 using Frontfall.Engine.UI;
 using Frontfall.Services.Localization;
@@ -18,8 +19,7 @@ public sealed class LocalizedLabelTests : IDisposable
     [Fact]
     public void An_enabled_label_shows_its_text_at_once_and_follows_every_language_change()
     {
-        LocalizedLabel label = null!;
-        _scene.Build(canvas => label = LocalizedScene.Labelled<LocalizedLabel>(canvas, "Play", "PLAY"));
+        var label = BuildLabel("Play", "PLAY");
 
         Assert.Equal("Play", label.text!.Text);
 
@@ -32,8 +32,7 @@ public sealed class LocalizedLabelTests : IDisposable
     [Fact]
     public void In_arabic_the_label_gets_the_prepared_text_reads_right_to_left_and_mirrors_its_alignment_and_back_in_english()
     {
-        LocalizedLabel label = null!;
-        _scene.Build(canvas => label = LocalizedScene.Labelled<LocalizedLabel>(canvas, "Play", "PLAY", TextAlignment.TopLeft));
+        var label = BuildLabel("Play", "PLAY", TextAlignment.TopLeft);
         var widget = label.text!;
         Assert.Equal(("Play", false, TextAlignment.TopLeft), (widget.Text, widget.IsRightToLeftText, widget.Alignment));
 
@@ -52,8 +51,7 @@ public sealed class LocalizedLabelTests : IDisposable
     [Fact]
     public void A_label_designed_right_aligned_reads_left_aligned_in_a_left_to_right_language()
     {
-        LocalizedLabel label = null!;
-        _scene.Build(canvas => label = LocalizedScene.Labelled<LocalizedLabel>(canvas, "Play", "PLAY", TextAlignment.Right));
+        var label = BuildLabel("Play", "PLAY", TextAlignment.Right);
 
         Assert.Equal(TextAlignment.Left, label.text!.Alignment);
     }
@@ -61,8 +59,7 @@ public sealed class LocalizedLabelTests : IDisposable
     [Fact]
     public void Parameters_format_the_text_each_added_one_shows_at_once_and_clearing_waits_for_the_next_change()
     {
-        LocalizedLabel label = null!;
-        _scene.Build(canvas => label = LocalizedScene.Labelled<LocalizedLabel>(canvas, "Turn", "PLAYER_TURN_START"));
+        var label = BuildLabel("Turn", "PLAYER_TURN_START");
         Assert.Equal("{0}'s turn", label.text!.Text);
 
         label.AddParameter("Ada");
@@ -80,8 +77,7 @@ public sealed class LocalizedLabelTests : IDisposable
     [Fact]
     public void The_int_float_and_string_parameters_format_without_the_machines_culture()
     {
-        LocalizedLabel label = null!;
-        _scene.Build(canvas => label = LocalizedScene.Labelled<LocalizedLabel>(canvas, "Score", "SCORE"));
+        var label = BuildLabel("Score", "SCORE");
 
         label.AddParameter(3);
         label.AddParameter(2.5f);
@@ -94,8 +90,7 @@ public sealed class LocalizedLabelTests : IDisposable
     [Fact]
     public void Setting_a_key_shows_its_text_at_once()
     {
-        LocalizedLabel label = null!;
-        _scene.Build(canvas => label = LocalizedScene.Labelled<LocalizedLabel>(canvas, "Label", "MISSING"));
+        var label = BuildLabel("Label", "MISSING");
         Assert.Equal("[MISSING]", label.text!.Text);
 
         label.SetKey("PLAY");
@@ -160,6 +155,21 @@ public sealed class LocalizedLabelTests : IDisposable
     }
 
     [Fact]
+    public void A_copied_label_writes_to_its_own_widget_and_outlives_its_original()
+    {
+        var original = BuildLabel("Item", "PLAY");
+        var copy = GameObject.Instantiate(original, original.Transform.Parent);
+        Assert.NotSame(original.text, copy.text);
+        Assert.Same(copy.GameObject.GetComponent<Label>(), copy.text);
+
+        original.GameObject.Destroy();
+        _scene.Step();
+        Loc.SelectedLanguage = Language.ES;
+
+        Assert.Equal(("Play", "Jugar"), (original.text!.Text, copy.text!.Text));
+    }
+
+    [Fact]
     public void A_label_added_before_its_widget_finds_the_widget_at_the_next_change()
     {
         LocalizedLabel label = null!;
@@ -178,6 +188,13 @@ public sealed class LocalizedLabelTests : IDisposable
     }
 
     public void Dispose() => _scene.Dispose();
+
+    private LocalizedLabel BuildLabel(string name, string key, TextAlignment alignment = TextAlignment.Left)
+    {
+        LocalizedLabel label = null!;
+        _scene.Build(canvas => label = LocalizedScene.Labelled<LocalizedLabel>(canvas, name, key, alignment));
+        return label;
+    }
 
     /// <summary>A localized label that counts how often it was given a text.</summary>
     public sealed class CountingLabel : LocalizedTextComponent<Label>
