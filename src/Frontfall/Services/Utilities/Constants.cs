@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Frontfall.Services.Utilities;
 
 /// <summary>Build constants, and the web addresses that come from the built-in link settings.</summary>
@@ -12,7 +14,8 @@ public static class Constants
     public const int RATE_ME_MIN_WINS = 3;
     public const GameVersion GAME_VERSION = GameVersion.ANDROID;
 
-    private static LinkCache? _cache;
+    // One entry per resource provider, dropped with it; safe when several engines read at once.
+    private static readonly ConditionalWeakTable<ITextResourceProvider, LinkSettings> Cache = new();
 
     /// <summary>The application's store page.</summary>
     public static string ANDROID_MARKET_LINK => Links.StorePage;
@@ -31,13 +34,7 @@ public static class Constants
         get
         {
             var source = TextResources.Current;
-            var cached = Volatile.Read(ref _cache);
-            if (cached is not null && ReferenceEquals(cached.Source, source)) return cached.Links;
-            var links = LinkSettings.Load(source);
-            Volatile.Write(ref _cache, new LinkCache(source, links));
-            return links;
+            return Cache.GetValue(source, LinkSettings.Load);
         }
     }
-
-    private sealed record LinkCache(ITextResourceProvider Source, LinkSettings Links);
 }
