@@ -1,1 +1,3 @@
-return 0;
+using Frontfall.Desktop;
+
+return DesktopProgram.Run(args);

@@ -1,0 +1,213 @@
+using Stopwatch = System.Diagnostics.Stopwatch;
+using Frontfall.Engine.Diagnostics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Frontfall.Engine.Raylib.Hosting;
+
+/// <summary>
+/// The desktop window and its frame loop: opens the window (resizable, with a minimum size, Escape left to the game
+/// as its back key), the sound device when there is one, and runs frames that drive <see cref="GameEngine.Step"/> at
+/// the engine's target frame rate and draw the result. Minimising the window pauses the application and restoring it
+/// resumes; closing it sends the quit notice. F11 toggles full screen. Raylib's window calls must all come from the
+/// thread that opened the window.
+/// </summary>
+public sealed class RaylibHost : IDisposable
+{
+    // A frame after a stall (a debugger, a dragged window) counts as this long at most, so that timers do not leap.
+    private const float MaximumFrameSeconds = 1f / 3f;
+
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private GameEngine? _engine;
+    private IFrameDrawer? _drawer;
+    private int _appliedFrameRate = -1;
+    private bool _paused;
+    private bool _closed;
+    private bool _quitNoticeSent;
+    private double _lastFrameSeconds;
+
+    private RaylibHost(HostSettings settings, bool audioReady)
+    {
+        Settings = settings;
+        AudioDeviceReady = audioReady;
+    }
+
+    public HostSettings Settings { get; }
+
+    /// <summary>False when the sound device could not be opened (no sound card, as on CI): sound is then simulated.</summary>
+    public bool AudioDeviceReady { get; }
+
+    public FrameStats Stats { get; } = new();
+
+    /// <summary>The last screenshot taken by <see cref="RunFrame"/>.</summary>
+    public Screenshot? LastScreenshot { get; private set; }
+
+    /// <summary>The size of the drawing area in pixels.</summary>
+    public int Width => GetScreenWidth();
+
+    public int Height => GetScreenHeight();
+
+    /// <summary>The display's density from the monitor's physical size, 0 when it reports nothing believable.</summary>
+    public float Dpi
+    {
+        get
+        {
+            var monitor = GetCurrentMonitor();
+            var millimetres = GetMonitorPhysicalWidth(monitor);
+            var pixels = GetMonitorWidth(monitor);
+            if (millimetres <= 0 || pixels <= 0) return 0;
+            var dpi = pixels / (millimetres / 25.4f);
+            return dpi is >= 50 and <= 600 ? dpi : 0;
+        }
+    }
+
+    /// <summary>Opens the window (and the sound device when asked). Check for a display first: without one this aborts the process.</summary>
+    public static RaylibHost Open(HostSettings? settings = null)
+    {
+        settings ??= new HostSettings();
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (settings.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
+        SetConfigFlags(flags);
+        InitWindow(settings.Width, settings.Height, settings.Title);
+        if (!IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
+        SetWindowMinSize(settings.MinimumWidth, settings.MinimumHeight);
+        // Escape is the game's back key, not a way out of the program.
+        SetExitKey(KeyboardKey.Null);
+
+        var audio = false;
+        if (settings.Audio)
+        {
+            InitAudioDevice();
+            audio = IsAudioDeviceReady();
+            if (!audio)
+            {
+                Debug.Log("No sound device: the game runs silent, with simulated sound.");
+            }
+        }
+        Debug.Log($"Window {GetScreenWidth()}x{GetScreenHeight()}, OpenGL {GlVersionName(Rlgl.GetVersion())}, sound {(audio ? "on" : "simulated")}.");
+        return new RaylibHost(settings, audio);
+    }
+
+    /// <summary>Binds the engine this window runs; its frames are drawn by the backend's renderer.</summary>
+    public void Attach(GameEngine engine) => Attach(engine, new Rendering.EngineRenderer(engine));
+
+    internal void Attach(GameEngine engine, IFrameDrawer drawer)
+    {
+        _engine = engine ?? throw new ArgumentNullException(nameof(engine));
+        _drawer = drawer ?? throw new ArgumentNullException(nameof(drawer));
+        engine.Screen.SetSize(Width, Height);
+        engine.Screen.SetDpi(Dpi);
+        _lastFrameSeconds = _clock.Elapsed.TotalSeconds;
+    }
+
+    /// <summary>
+    /// Runs one frame: window events, the engine step, drawing (and the screenshot, when a path is given or
+    /// <paramref name="capture"/> is set). Returns false once the run is over: the window was closed or the game
+    /// asked to quit. The quit notice goes out on <see cref="Dispose"/>.
+    /// </summary>
+    public bool RunFrame(string? screenshotPath = null, bool capture = false)
+    {
+        var engine = _engine ?? throw new InvalidOperationException("Attach an engine before running frames.");
+        if (_closed) return false;
+        if (WindowShouldClose() || engine.Application.QuitRequested)
+        {
+            _closed = true;
+            return false;
+        }
+        if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+
+        var minimised = IsWindowMinimized();
+        if (minimised != _paused)
+        {
+            _paused = minimised;
+            if (minimised) engine.Application.NotifyPause();
+            else engine.Application.NotifyResume();
+        }
+        if (minimised)
+        {
+            // Nothing to draw and nothing moves while in the background; look for the restore now and then.
+            PollInputEvents();
+            WaitTime(0.05);
+            _lastFrameSeconds = _clock.Elapsed.TotalSeconds;
+            return true;
+        }
+
+        ApplyFrameRate(engine.Application.TargetFrameRate);
+        if (IsWindowResized() || engine.Screen.Width != GetScreenWidth() || engine.Screen.Height != GetScreenHeight())
+        {
+            engine.Screen.SetSize(GetScreenWidth(), GetScreenHeight());
+        }
+
+        var frameStart = _clock.Elapsed.TotalSeconds;
+        var delta = (float)Math.Clamp(frameStart - _lastFrameSeconds, 0, MaximumFrameSeconds);
+        _lastFrameSeconds = frameStart;
+        engine.Step(delta);
+        var stepped = _clock.Elapsed.TotalSeconds;
+
+        BeginDrawing();
+        _drawer!.Draw();
+        Rlgl.DrawRenderBatchActive();
+        var drawn = _clock.Elapsed.TotalSeconds;
+        if (screenshotPath is not null || capture) LastScreenshot = Capture(screenshotPath);
+        EndDrawing();
+
+        Stats.Record((stepped - frameStart) * 1000, (drawn - stepped) * 1000, (_clock.Elapsed.TotalSeconds - frameStart) * 1000);
+        return true;
+    }
+
+    /// <summary>Sends the quit notice (once), then closes the sound device and the window.</summary>
+    public void Dispose()
+    {
+        if (!_quitNoticeSent && _engine is not null)
+        {
+            _quitNoticeSent = true;
+            _engine.Application.NotifyQuit();
+        }
+        _drawer?.Dispose();
+        _drawer = null;
+        if (!IsWindowReady()) return;
+        if (AudioDeviceReady) CloseAudioDevice();
+        CloseWindow();
+    }
+
+    private static string GlVersionName(GlVersion version) => version switch
+    {
+        GlVersion.OpenGl11 => "1.1",
+        GlVersion.OpenGl21 => "2.1",
+        GlVersion.OpenGl33 => "3.3 (GLSL 330)",
+        GlVersion.OpenGl43 => "4.3 (GLSL 430)",
+        GlVersion.OpenGlEs20 => "ES 2.0",
+        _ => version.ToString(),
+    };
+
+    private void ApplyFrameRate(int target)
+    {
+        if (target == _appliedFrameRate) return;
+        _appliedFrameRate = target;
+        // 0 or less: as fast as the machine goes (benchmarks).
+        SetTargetFPS(Math.Max(0, target));
+    }
+
+    private static unsafe Screenshot Capture(string? path)
+    {
+        var image = LoadImageFromScreen();
+        try
+        {
+            var bytes = new byte[image.Width * image.Height * 4];
+            new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+            if (path is not null)
+            {
+                var full = Path.GetFullPath(path);
+                Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+                if (!ExportImage(image, full)) throw new IOException($"The screenshot could not be written to \"{full}\".");
+                path = full;
+            }
+            return new Screenshot(image.Width, image.Height, bytes, path);
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+    }
+}
