@@ -12,7 +12,26 @@ internal sealed class ComponentTypeInfo
     {
         HasStart = Overrides(type, nameof(Component.Start));
         HasUpdate = Overrides(type, nameof(Component.Update));
+        IsLayoutElement = typeof(UI.ILayoutElement).IsAssignableFrom(type);
+        IsLayoutController = typeof(UI.ILayoutController).IsAssignableFrom(type);
+        IsLayoutSelfController = typeof(UI.ILayoutSelfController).IsAssignableFrom(type);
+        IsLayoutGroup = typeof(UI.ILayoutGroup).IsAssignableFrom(type);
+        IsLayoutIgnorer = typeof(UI.ILayoutIgnorer).IsAssignableFrom(type);
+        IsPassiveLayoutElement = typeof(UI.IPassiveLayoutElement).IsAssignableFrom(type);
     }
+
+    // What the layout pass asks of every component many times per frame, answered without type tests.
+    public bool IsLayoutElement { get; }
+
+    public bool IsLayoutController { get; }
+
+    public bool IsLayoutSelfController { get; }
+
+    public bool IsLayoutGroup { get; }
+
+    public bool IsLayoutIgnorer { get; }
+
+    public bool IsPassiveLayoutElement { get; }
 
     public bool HasStart { get; }
 

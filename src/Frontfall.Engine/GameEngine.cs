@@ -1,9 +1,14 @@
+using Frontfall.Engine.Audio;
 using Frontfall.Engine.Diagnostics;
+using Frontfall.Engine.Input;
 using Frontfall.Engine.Platform;
 using Frontfall.Engine.Randomness;
+using Frontfall.Engine.Resources;
 using Frontfall.Engine.Scenes;
 using Frontfall.Engine.Tasks;
 using Frontfall.Engine.Timing;
+using Frontfall.Engine.UI;
+using Frontfall.Engine.World;
 
 namespace Frontfall.Engine;
 
@@ -36,7 +41,16 @@ public sealed class GameEngine : IDisposable
         Scenes = new SceneManager(Lifecycle);
         Application = new ApplicationServices(Lifecycle, options);
         Screen = new ScreenInfo(options.ScreenWidth, options.ScreenHeight, options.ScreenDpi);
+        UI = new UISystem(this, options.TextMeasurer);
+        Input = new InputModule(this, options.InputSource);
+        World = new WorldSystem();
+        Audio = new AudioSystem(options.AudioBackend);
+        Resources = new ResourceLoader(options.AssetsFolder, options.BundleLoader);
         _random = options.Random;
+        // Sound moves on and input is routed before anything else of a frame; the layout is brought up to date last.
+        AddFrameHook(FrameStage.Input, () => Audio.Update(Time.UnscaledDeltaTime), int.MinValue);
+        AddFrameHook(FrameStage.Input, Input.ProcessFrame, int.MinValue);
+        AddFrameHook(FrameStage.Layout, UI.Refresh, int.MinValue);
         CurrentEngine.Value = this;
     }
 
@@ -57,6 +71,20 @@ public sealed class GameEngine : IDisposable
 
     public InstanceRegistry Instances { get; } = new();
 
+    /// <summary>The interface: canvases, the layout pass, the text measurer, drawing order and pointer rays.</summary>
+    public UISystem UI { get; }
+
+    /// <summary>The one input module of the run: keys, touches, pointer routing and the input filter.</summary>
+    public InputModule Input { get; }
+
+    /// <summary>Cameras, renderers and colliders of the world, and world ray casts.</summary>
+    public WorldSystem World { get; }
+
+    public AudioSystem Audio { get; }
+
+    /// <summary>Built-in resources from the assets folder.</summary>
+    public ResourceLoader Resources { get; }
+
     /// <summary>The engine's random source: the configured one, else the shared source of the asking flow.</summary>
     public IRandomSource Random => _random ?? RandomSource.Shared;
 
@@ -76,13 +104,14 @@ public sealed class GameEngine : IDisposable
     /// <summary>
     /// Runs one frame of <paramref name="frameSeconds"/> real seconds, in this order:
     /// 1. the clocks move (frame count, unscaled and scaled frame time, game time, a stepped wall clock);
-    /// 2. <see cref="FrameStage.Input"/> hooks;
+    /// 2. <see cref="FrameStage.Input"/> hooks: first the audio backend moves on and the input module reads and routes
+    ///    input (keys, touches, pointer events to the interface), then the hooks added by others;
     /// 3. Start of every component enabled since the last frame;
     /// 4. Update of every active, enabled component;
     /// 5. the task pass (<see cref="Scheduler"/>);
     /// 6. end of frame: objects and components given to Destroy are destroyed, then the scene loads and unloads asked
     ///    for run in order (with any destruction they cause);
-    /// 7. <see cref="FrameStage.Layout"/> hooks.
+    /// 7. <see cref="FrameStage.Layout"/> hooks: first the interface fits its canvases and runs the layout pass.
     /// </summary>
     public void Step(float frameSeconds)
     {

@@ -1,6 +1,10 @@
+using Frontfall.Engine.Audio;
+using Frontfall.Engine.Input;
 using Frontfall.Engine.Platform;
 using Frontfall.Engine.Randomness;
+using Frontfall.Engine.Resources;
 using Frontfall.Engine.Timing;
+using Frontfall.Engine.UI;
 
 namespace Frontfall.Engine;
 
@@ -28,4 +32,19 @@ public sealed class GameEngineOptions
 
     /// <summary>Default: the shared random source (<see cref="RandomSource.Shared"/>) of the flow that asks.</summary>
     public IRandomSource? Random { get; init; }
+
+    /// <summary>Default: <see cref="NullInputSource"/>. The desktop gives its window's input; tests and the screens runner a <see cref="ManualInputSource"/>.</summary>
+    public IInputSource? InputSource { get; init; }
+
+    /// <summary>Default: <see cref="SimulatedAudioBackend"/>, which keeps time silently.</summary>
+    public IAudioBackend? AudioBackend { get; init; }
+
+    /// <summary>Default: a <see cref="MonospaceTextMeasurer"/>. The desktop gives its font's measurer.</summary>
+    public ITextMeasurer? TextMeasurer { get; init; }
+
+    /// <summary>Default: "assets" under the application's base directory.</summary>
+    public string? AssetsFolder { get; init; }
+
+    /// <summary>Default: <see cref="NoAssetBundleLoader"/>.</summary>
+    public IAssetBundleLoader? BundleLoader { get; init; }
 }

@@ -13,6 +13,9 @@ public sealed class GameObject
     public const string Untagged = "Untagged";
 
     internal readonly List<Component> ComponentList = new();
+
+    /// <summary>Moves whenever a component is added to or removed from the list, so caches over it know to refresh.</summary>
+    internal int ComponentVersion;
     internal bool ActiveSelfFlag = true;
     internal bool ActiveInHierarchyFlag;
     internal bool DestroyPending;
@@ -155,6 +158,21 @@ public sealed class GameObject
         return null;
     }
 
+    /// <summary>
+    /// The first component of type <typeparamref name="T"/> on this object or the nearest of its ancestors; objects
+    /// not active in the hierarchy are skipped unless <paramref name="includeInactive"/>.
+    /// </summary>
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class
+    {
+        for (var t = TransformRef; t is not null; t = t.ParentTransform)
+        {
+            if (!includeInactive && !t.GameObject.ActiveInHierarchyFlag) continue;
+            var found = t.GameObject.GetComponent<T>();
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var results = new List<T>();
@@ -204,6 +222,7 @@ public sealed class GameObject
         }
         component.Attach(this);
         ComponentList.Add(component);
+        ComponentVersion++;
         Engine.Lifecycle.OnComponentAdded(component);
         return component;
     }

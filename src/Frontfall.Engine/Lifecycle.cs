@@ -40,6 +40,7 @@ internal sealed class Lifecycle
             CheckParent(parent);
             t.ParentTransform = parent;
             parent.ChildList.Add(t);
+            parent.NotifyChildrenChanged();
         }
         else
         {
@@ -65,6 +66,7 @@ internal sealed class Lifecycle
             }
         }
 
+        var placement = worldPositionStays ? t.CapturePlacement() : default;
         var scene = go.Scene;
         if (old is not null) old.ChildList.Remove(t);
         else scene.RootTransforms.Remove(t);
@@ -81,6 +83,10 @@ internal sealed class Lifecycle
             go.SceneOfRoot = scene;
             scene.RootTransforms.Add(t);
         }
+        t.MarkSubtreeDirty();
+        if (worldPositionStays) t.RestorePlacement(placement);
+        old?.NotifyChildrenChanged();
+        parent?.NotifyChildrenChanged();
         t.OnParentChanged(old, worldPositionStays);
         RefreshActive(go);
     }
@@ -108,8 +114,10 @@ internal sealed class Lifecycle
         old.ChildList.Clear();
         old.ParentTransform = null;
         go.ComponentList[0] = replacement;
+        go.ComponentVersion++;
         go.TransformRef = replacement;
         old.Destroyed = true;
+        replacement.MarkSubtreeDirty();
         replacement.OnReplacing(old);
         OnComponentAdded(replacement);
     }
@@ -337,6 +345,7 @@ internal sealed class Lifecycle
         {
             parent.ChildList.Remove(t);
             t.ParentTransform = null;
+            parent.NotifyChildrenChanged();
             // Remember the scene, so that a stale reference still answers Scene.
             go.SceneOfRoot = parent.GameObject.Scene;
         }
@@ -344,7 +353,11 @@ internal sealed class Lifecycle
         {
             go.Scene.RootTransforms.Remove(t);
         }
-        foreach (var obj in all) obj.ComponentList.RemoveAll(static c => c is not Transform);
+        foreach (var obj in all)
+        {
+            obj.ComponentList.RemoveAll(static c => c is not Transform);
+            obj.ComponentVersion++;
+        }
     }
 
     private void DestroyNow(Component c)
@@ -361,6 +374,7 @@ internal sealed class Lifecycle
         }
         if (c.Awakened) Call(c, Callback.OnDestroy);
         go.ComponentList.Remove(c);
+        go.ComponentVersion++;
     }
 
     private static void CollectSubtree(GameObject go, List<GameObject> all)

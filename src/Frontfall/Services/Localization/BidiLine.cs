@@ -1,4 +1,5 @@
 using System.Globalization;
+using Frontfall.Engine.UI;
 
 namespace Frontfall.Services.Localization;
 
@@ -32,7 +33,7 @@ internal static class BidiLine
     /// Reverses every left-to-right run of <paramref name="line"/> in place and mirrors brackets that
     /// read right to left, so that reversing the whole line afterwards gives the display order.
     /// </summary>
-    public static void PreReverse(List<RichUnit> line, int start, int count)
+    public static void PreReverse(List<RichTextUnit> line, int start, int count)
     {
         var types = new BidiClass[count];
         for (var i = 0; i < count; i++) types[i] = Classify(line[start + i]);
@@ -138,7 +139,7 @@ internal static class BidiLine
 
     private static BidiClass Direction(BidiClass type) => type == BidiClass.L ? BidiClass.L : BidiClass.R;
 
-    private static BidiClass Classify(RichUnit unit)
+    private static BidiClass Classify(RichTextUnit unit)
     {
         if (unit.IsTag) return BidiClass.ON;
         if (unit.ForcedLeftToRight) return BidiClass.L;

@@ -1,3 +1,5 @@
+using Frontfall.Engine.UI;
+
 namespace Frontfall.Services.Localization;
 
 /// <summary>
@@ -35,14 +37,8 @@ public static class RightToLeftText
     /// <summary>True when the text holds a rich-text tag ("&lt;b&gt;", "&lt;color=red&gt;", "&lt;sprite name=x&gt;" ...).</summary>
     public static bool HasRichTextTags(string? text) => !string.IsNullOrEmpty(text) && RichText.HasTags(text);
 
-    /// <summary>What a right-to-left label does to its string before drawing it left to right.</summary>
-    public static string ReverseForDisplay(string? text)
-    {
-        if (string.IsNullOrEmpty(text)) return "";
-        var units = RichText.Cluster(RichText.Parse(text));
-        ForEachLine(units, (start, count) => units.Reverse(start, count));
-        return RichText.Serialize(units);
-    }
+    /// <summary>What a right-to-left label does to its string before drawing it left to right (the engine's label does exactly this).</summary>
+    public static string ReverseForDisplay(string? text) => RichText.ReverseForDisplay(text);
 
     /// <summary>Shapes and orders <paramref name="text"/> for a right-to-left label (see the class notes).</summary>
     public static string PrepareForLabel(string? text, bool showTashkeel = true, bool useHinduDigits = false)
@@ -50,7 +46,7 @@ public static class RightToLeftText
         if (string.IsNullOrEmpty(text)) return "";
         var units = Shape(WithoutLtrTags(RichText.Parse(text)), showTashkeel, useHinduDigits);
         units = RichText.Cluster(units);
-        ForEachLine(units, (start, count) => BidiLine.PreReverse(units, start, count));
+        RichText.ForEachLine(units, (start, count) => BidiLine.PreReverse(units, start, count));
         return RichText.Serialize(units);
     }
 
@@ -65,7 +61,7 @@ public static class RightToLeftText
             or >= 0xFE70 and <= 0xFEFE;
     }
 
-    private static List<RichUnit> WithoutLtrTags(List<RichUnit> units)
+    private static List<RichTextUnit> WithoutLtrTags(List<RichTextUnit> units)
     {
         for (var i = 0; i < units.Count; i++)
         {
@@ -75,12 +71,12 @@ public static class RightToLeftText
         }
         return units;
 
-        static bool IsLtr(RichTag tag) => tag.Name == "ltr";
+        static bool IsLtr(RichTextTag tag) => tag.Name == "ltr";
     }
 
-    private static List<RichUnit> Shape(List<RichUnit> units, bool showTashkeel, bool useHinduDigits)
+    private static List<RichTextUnit> Shape(List<RichTextUnit> units, bool showTashkeel, bool useHinduDigits)
     {
-        var result = new List<RichUnit>(units.Count);
+        var result = new List<RichTextUnit>(units.Count);
         var run = new List<int>();
         var runStart = 0;
         for (var i = 0; i <= units.Count; i++)
@@ -97,16 +93,5 @@ public static class RightToLeftText
             if (i < units.Count) result.Add(units[i]);
         }
         return result;
-    }
-
-    private static void ForEachLine(List<RichUnit> units, Action<int, int> line)
-    {
-        var start = 0;
-        for (var i = 0; i <= units.Count; i++)
-        {
-            if (i < units.Count && !units[i].IsLineBreak) continue;
-            if (i > start) line(start, i - start);
-            start = i + 1;
-        }
     }
 }

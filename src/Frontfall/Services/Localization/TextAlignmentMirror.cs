@@ -1,3 +1,5 @@
+using Frontfall.Engine.UI;
+
 namespace Frontfall.Services.Localization;
 
 /// <summary>

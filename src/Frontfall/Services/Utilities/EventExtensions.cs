@@ -1,3 +1,5 @@
+using Frontfall.Engine.Events;
+
 namespace Frontfall.Services.Utilities;
 
 /// <summary>Makes one action the only listener of a widget event, for screens whose buttons are reused.</summary>

@@ -1,3 +1,4 @@
+using Frontfall.Engine.UI;
 using Frontfall.Services.Localization;
 using Frontfall.Services.Utilities;
 using static Frontfall.Tests.Services.Localization.TestLocalization;

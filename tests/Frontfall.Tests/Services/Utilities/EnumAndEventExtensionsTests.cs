@@ -1,3 +1,4 @@
+using Frontfall.Engine.Events;
 using Frontfall.Services.Localization;
 using Frontfall.Services.Utilities;
 

@@ -1,7 +1,7 @@
-namespace Frontfall.Services.Localization;
+namespace Frontfall.Engine.UI;
 
 /// <summary>An opening rich-text tag ("&lt;color=red&gt;") with the closing tag that ends its span.</summary>
-internal sealed class RichTag(string name, string open, string close)
+public sealed class RichTextTag(string name, string open, string close)
 {
     /// <summary>Lower-case tag name: "color", "b", "ltr".</summary>
     public string Name { get; } = name;

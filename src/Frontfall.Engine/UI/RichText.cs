@@ -1,14 +1,14 @@
 using System.Globalization;
 using System.Text;
 
-namespace Frontfall.Services.Localization;
+namespace Frontfall.Engine.UI;
 
 /// <summary>
 /// Rich text as a list of styled units and back. Working on units lets the right-to-left code reorder
 /// characters freely: the tags are written out again around whatever ends up adjacent, so they always
-/// stay balanced.
+/// stay balanced. Labels read their styles (colour, bold) and inline sprites from the same units.
 /// </summary>
-internal static class RichText
+public static class RichText
 {
     // Tags that stand alone and are never closed.
     private static readonly HashSet<string> VoidTags = new(StringComparer.Ordinal) { "sprite", "br", "space", "pos", "page" };
@@ -22,6 +22,59 @@ internal static class RichText
 
     private readonly record struct Token(TokenKind Kind, string Text, string Name);
 
+    /// <summary>
+    /// What a right-to-left label does to its string before drawing it left to right: each line reversed by
+    /// characters (a character keeps its combining marks), rich-text tags kept whole and still balanced around the
+    /// text they style.
+    /// </summary>
+    public static string ReverseForDisplay(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return "";
+        var units = Cluster(Parse(text));
+        ForEachLine(units, (start, count) => units.Reverse(start, count));
+        return Serialize(units);
+    }
+
+    /// <summary>Calls <paramref name="line"/> with the start and length of every non-empty line of units.</summary>
+    public static void ForEachLine(List<RichTextUnit> units, Action<int, int> line)
+    {
+        var start = 0;
+        for (var i = 0; i <= units.Count; i++)
+        {
+            if (i < units.Count && !units[i].IsLineBreak) continue;
+            if (i > start) line(start, i - start);
+            start = i + 1;
+        }
+    }
+
+    /// <summary>The value after the tag name ("red" of "&lt;color=red&gt;", "#f00" of "&lt;#f00&gt;"), or null.</summary>
+    public static string? GetTagValue(string tagText)
+    {
+        if (tagText.Length > 2 && tagText[1] == '#') return tagText[1..^1];
+        var equals = tagText.IndexOf('=');
+        var space = tagText.IndexOf(' ');
+        if (equals < 0 || (space >= 0 && space < equals)) return null;
+        var end = tagText.IndexOf(' ', equals);
+        return Unquote(tagText[(equals + 1)..(end < 0 ? tagText.Length - 1 : end)]);
+    }
+
+    /// <summary>The value of a named attribute inside a tag ("x" of name in "&lt;sprite name=\"x\"&gt;"), or null.</summary>
+    public static string? GetTagAttribute(string tagText, string attribute)
+    {
+        var inner = tagText.TrimStart('<').TrimEnd('>', '/');
+        foreach (var part in inner.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var equals = part.IndexOf('=');
+            if (equals > 0 && part.AsSpan(0, equals).Equals(attribute, StringComparison.OrdinalIgnoreCase)) return Unquote(part[(equals + 1)..]);
+        }
+        return null;
+    }
+
+    /// <summary>The lower-case name of a tag's text ("sprite" of "&lt;sprite name=x&gt;"), or null when it is no tag.</summary>
+    public static string? GetTagName(string tagText) => TryReadTag(tagText, 0, out var token) ? token.Name : null;
+
+    private static string Unquote(string value) => value.Length >= 2 && value[0] is '"' or '\'' && value[^1] == value[0] ? value[1..^1] : value;
+
     public static bool HasTags(string text)
     {
         for (var i = 0; i < text.Length; i++)
@@ -31,7 +84,7 @@ internal static class RichText
         return false;
     }
 
-    public static List<RichUnit> Parse(string text)
+    public static List<RichTextUnit> Parse(string text)
     {
         var tokens = Tokenize(text);
 
@@ -57,10 +110,10 @@ internal static class RichText
             }
         }
 
-        var units = new List<RichUnit>(text.Length);
-        var active = new List<RichTag>();
-        var tagOfClose = new Dictionary<int, RichTag>();
-        RichTag[]? styles = [];
+        var units = new List<RichTextUnit>(text.Length);
+        var active = new List<RichTextTag>();
+        var tagOfClose = new Dictionary<int, RichTextTag>();
+        RichTextTag[]? styles = [];
         for (var i = 0; i < tokens.Count; i++)
         {
             var token = tokens[i];
@@ -68,7 +121,7 @@ internal static class RichText
             {
                 case TokenKind.Open when !VoidTags.Contains(token.Name):
                     var closing = closeOf.TryGetValue(i, out var closeIndex) ? tokens[closeIndex].Text : "</" + token.Name + ">";
-                    var tag = new RichTag(token.Name, token.Text, closing);
+                    var tag = new RichTextTag(token.Name, token.Text, closing);
                     if (closeOf.ContainsKey(i)) tagOfClose[closeIndex] = tag;
                     active.Add(tag);
                     styles = null;
@@ -79,17 +132,17 @@ internal static class RichText
                     break;
                 default:
                     styles ??= active.ToArray();
-                    units.Add(new RichUnit(token.Text, token.Kind != TokenKind.Text, styles));
+                    units.Add(new RichTextUnit(token.Text, token.Kind != TokenKind.Text, styles));
                     break;
             }
         }
         return units;
     }
 
-    public static string Serialize(IEnumerable<RichUnit> units)
+    public static string Serialize(IEnumerable<RichTextUnit> units)
     {
         var builder = new StringBuilder();
-        RichTag[] current = [];
+        RichTextTag[] current = [];
         foreach (var unit in units)
         {
             Restyle(builder, current, unit.Styles);
@@ -101,9 +154,9 @@ internal static class RichText
     }
 
     /// <summary>Joins each combining mark to the character before it, so reordering never separates them.</summary>
-    public static List<RichUnit> Cluster(List<RichUnit> units)
+    public static List<RichTextUnit> Cluster(List<RichTextUnit> units)
     {
-        var result = new List<RichUnit>(units.Count);
+        var result = new List<RichTextUnit>(units.Count);
         foreach (var unit in units)
         {
             if (!unit.IsTag && IsMark(unit.Text) && result.Count > 0 && !result[^1].IsTag && !result[^1].IsLineBreak)
@@ -122,7 +175,7 @@ internal static class RichText
         text.Length > 0 && CharUnicodeInfo.GetUnicodeCategory(text, 0) is UnicodeCategory.NonSpacingMark
             or UnicodeCategory.EnclosingMark or UnicodeCategory.SpacingCombiningMark;
 
-    private static void Restyle(StringBuilder builder, RichTag[] from, RichTag[] to)
+    private static void Restyle(StringBuilder builder, RichTextTag[] from, RichTextTag[] to)
     {
         var common = 0;
         while (common < from.Length && common < to.Length && ReferenceEquals(from[common], to[common])) common++;

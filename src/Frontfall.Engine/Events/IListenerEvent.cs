@@ -1,7 +1,7 @@
-namespace Frontfall.Services.Utilities;
+namespace Frontfall.Engine.Events;
 
 /// <summary>
-/// The two operations of a multicast widget event that <see cref="EventExtensions"/> needs;
+/// The two operations of a multicast widget event that the game's listener helpers need;
 /// the engine's widget events provide them.
 /// </summary>
 public interface IListenerEvent<in TAction> where TAction : Delegate

@@ -1,6 +1,6 @@
-namespace Frontfall.Services.Localization;
+namespace Frontfall.Engine.UI;
 
-/// <summary>The alignments of a text widget that localization cares about.</summary>
+/// <summary>Where a label puts its text: a vertical place (top, middle, bottom, baseline) and a horizontal one.</summary>
 public enum TextAlignment
 {
     TopLeft,

@@ -1,10 +1,10 @@
-namespace Frontfall.Services.Localization;
+namespace Frontfall.Engine.UI;
 
 /// <summary>
 /// One visible piece of a rich text: a character (with its combining marks) or a stand-alone tag such
 /// as a sprite, together with the tags that style it, outermost first.
 /// </summary>
-internal readonly record struct RichUnit(string Text, bool IsTag, RichTag[] Styles, bool ForcedLeftToRight = false)
+public readonly record struct RichTextUnit(string Text, bool IsTag, RichTextTag[] Styles, bool ForcedLeftToRight = false)
 {
     /// <summary>True for the characters and tags that end a line.</summary>
     public bool IsLineBreak => IsTag

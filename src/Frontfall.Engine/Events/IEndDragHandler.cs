@@ -1,0 +1,7 @@
+namespace Frontfall.Engine.Events;
+
+/// <summary>The pointer that dragged the object came up.</summary>
+public interface IEndDragHandler
+{
+    void OnEndDrag(PointerEventData eventData);
+}

@@ -1,0 +1,7 @@
+namespace Frontfall.Engine.Events;
+
+/// <summary>The pointer that went down on the object came up (anywhere).</summary>
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEventData eventData);
+}

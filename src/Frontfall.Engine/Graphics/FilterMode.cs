@@ -1,0 +1,7 @@
+namespace Frontfall.Engine.Graphics;
+
+public enum FilterMode
+{
+    Point,
+    Bilinear,
+}

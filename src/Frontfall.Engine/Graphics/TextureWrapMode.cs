@@ -1,0 +1,7 @@
+namespace Frontfall.Engine.Graphics;
+
+public enum TextureWrapMode
+{
+    Clamp,
+    Repeat,
+}

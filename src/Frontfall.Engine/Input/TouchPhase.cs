@@ -1,0 +1,9 @@
+namespace Frontfall.Engine.Input;
+
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+}

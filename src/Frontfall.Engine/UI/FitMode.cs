@@ -1,0 +1,8 @@
+namespace Frontfall.Engine.UI;
+
+public enum FitMode
+{
+    Unconstrained,
+    MinSize,
+    PreferredSize,
+}

@@ -1,0 +1,8 @@
+namespace Frontfall.Engine.UI;
+
+/// <summary>The way a grid fills first: along a row, or down a column.</summary>
+public enum GridAxis
+{
+    Horizontal,
+    Vertical,
+}

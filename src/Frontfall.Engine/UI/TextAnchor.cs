@@ -1,0 +1,15 @@
+namespace Frontfall.Engine.UI;
+
+/// <summary>Where a group puts its children when they do not fill it.</summary>
+public enum TextAnchor
+{
+    UpperLeft,
+    UpperCenter,
+    UpperRight,
+    MiddleLeft,
+    MiddleCenter,
+    MiddleRight,
+    LowerLeft,
+    LowerCenter,
+    LowerRight,
+}
