@@ -45,6 +45,7 @@ public static class DesktopProgram
             GameSetup.StartGame(engine);
             host.Attach(engine);
             RunFrames(host, arguments);
+            host.SendQuitNotice();
             Debug.Log("Frontfall closing.");
             return ExitOk;
         }

@@ -1,5 +1,9 @@
 using Stopwatch = System.Diagnostics.Stopwatch;
+using Frontfall.Engine.Audio;
 using Frontfall.Engine.Diagnostics;
+using Frontfall.Engine.Raylib.Audio;
+using Frontfall.Engine.Raylib.Input;
+using Frontfall.Engine.Raylib.Text;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -26,10 +30,15 @@ public sealed class RaylibHost : IDisposable
     private bool _quitNoticeSent;
     private double _lastFrameSeconds;
 
+    private readonly FontCache _fonts;
+
     private RaylibHost(HostSettings settings, bool audioReady)
     {
         Settings = settings;
         AudioDeviceReady = audioReady;
+        AudioBackend = audioReady ? new RaylibAudioBackend() : new SimulatedAudioBackend();
+        TextMeasurer = TrueTypeTextMeasurer.LoadShipped();
+        _fonts = new FontCache(TextMeasurer, ShippedFonts.Folder);
     }
 
     public HostSettings Settings { get; }
@@ -89,13 +98,33 @@ public sealed class RaylibHost : IDisposable
         return new RaylibHost(settings, audio);
     }
 
-    /// <summary>Binds the engine this window runs; its frames are drawn by the backend's renderer.</summary>
-    public void Attach(GameEngine engine) => Attach(engine, new Rendering.EngineRenderer(engine));
+    /// <summary>The shipped font's measurer: give it to the engine so that layout measures what is drawn.</summary>
+    public TrueTypeTextMeasurer TextMeasurer { get; }
+
+    /// <summary>The window's mouse and keyboard.</summary>
+    public RaylibInputSource InputSource { get; } = new();
+
+    /// <summary>Raylib's sound when the device opened, else the engine's simulated sound.</summary>
+    public IAudioBackend AudioBackend { get; }
+
+    /// <summary>Binds the engine this window runs (replacing the one before); its frames are drawn by the backend's renderer.</summary>
+    public void Attach(GameEngine engine) => Attach(engine, new Rendering.EngineRenderer(engine, _fonts));
+
+    /// <summary>Lets go of the engine: nothing is drawn or stepped until the next <see cref="Attach(GameEngine)"/>.</summary>
+    public void Detach()
+    {
+        _drawer?.Dispose();
+        _drawer = null;
+        _engine = null;
+    }
 
     internal void Attach(GameEngine engine, IFrameDrawer drawer)
     {
-        _engine = engine ?? throw new ArgumentNullException(nameof(engine));
-        _drawer = drawer ?? throw new ArgumentNullException(nameof(drawer));
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(drawer);
+        _drawer?.Dispose();
+        _engine = engine;
+        _drawer = drawer;
         engine.Screen.SetSize(Width, Height);
         engine.Screen.SetDpi(Dpi);
         _lastFrameSeconds = _clock.Elapsed.TotalSeconds;
@@ -156,17 +185,23 @@ public sealed class RaylibHost : IDisposable
         return true;
     }
 
-    /// <summary>Sends the quit notice (once), then closes the sound device and the window.</summary>
+    /// <summary>Tells the engine the application quits (once): the game saves what it saves on quitting.</summary>
+    public void SendQuitNotice()
+    {
+        if (_quitNoticeSent || _engine is null) return;
+        _quitNoticeSent = true;
+        _engine.Application.NotifyQuit();
+    }
+
+    /// <summary>Sends the quit notice if not yet sent, then closes the sound device and the window.</summary>
     public void Dispose()
     {
-        if (!_quitNoticeSent && _engine is not null)
-        {
-            _quitNoticeSent = true;
-            _engine.Application.NotifyQuit();
-        }
+        SendQuitNotice();
         _drawer?.Dispose();
         _drawer = null;
         if (!IsWindowReady()) return;
+        _fonts.Dispose();
+        (AudioBackend as IDisposable)?.Dispose();
         if (AudioDeviceReady) CloseAudioDevice();
         CloseWindow();
     }

@@ -47,7 +47,10 @@ internal sealed class FontCache : IDisposable
         var face = bold ? _bold : _regular;
         var size = AtlasSizeFor(emPixels * face.PixelsPerEm);
         if (_atlases.TryGetValue((bold, size), out var atlas)) return atlas;
+        // Raylib warns about every glyph taller than the line (Arabic ligatures, tall marks); they load fine.
+        SetTraceLogLevel(TraceLogLevel.Error);
         var font = LoadFontEx(face.Path, size, face.CodePoints, face.CodePoints.Length);
+        SetTraceLogLevel(TraceLogLevel.Warning);
         if (font.GlyphCount == 0) throw new InvalidOperationException($"The font \"{face.Path}\" could not be loaded.");
         SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         atlas = new FontAtlas(font, size);

@@ -1,10 +1,12 @@
+using Frontfall.Engine.UI;
+
 namespace Frontfall.Engine.Raylib.Text;
 
 /// <summary>
 /// Measures text with the shipped font's own metrics, headless: font sizes are em sizes in the label's units, so a
 /// size of 20 means an em of 20 units. The renderer draws glyphs at the same advances and kerning.
 /// </summary>
-public sealed class TrueTypeTextMeasurer
+public sealed class TrueTypeTextMeasurer : ITextMeasurer
 {
     public TrueTypeTextMeasurer(TrueTypeFont regular, TrueTypeFont bold)
     {
