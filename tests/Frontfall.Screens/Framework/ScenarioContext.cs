@@ -1,5 +1,6 @@
 using System.Numerics;
 using Frontfall.Engine;
+using Frontfall.Engine.Diagnostics;
 using Frontfall.Engine.Input;
 using Frontfall.Engine.Raylib.Hosting;
 using Frontfall.Engine.UI;
@@ -13,8 +14,9 @@ namespace Frontfall.Screens.Framework;
 /// </summary>
 public sealed class ScenarioContext
 {
-    public ScenarioContext(GameEngine engine, RaylibHost host, ManualInputSource input, string screenshotFolder)
+    public ScenarioContext(GameEngine engine, RaylibHost host, ManualInputSource input, string screenshotFolder, LogCapture log)
     {
+        Log = log;
         Engine = engine;
         Host = host;
         Input = input;
@@ -22,6 +24,9 @@ public sealed class ScenarioContext
     }
 
     public GameEngine Engine { get; }
+
+    /// <summary>Every line logged since the scenario started.</summary>
+    public LogCapture Log { get; }
 
     public RaylibHost Host { get; }
 

@@ -34,7 +34,7 @@ public sealed class ScenarioRunner
         {
             using var engine = GameSetup.CreateEngine(_host, Array.Empty<string>(), dataFolder, input);
             GameSetup.StartGame(engine, loadFirstScene: false);
-            context = new ScenarioContext(engine, _host, input, _outputFolder);
+            context = new ScenarioContext(engine, _host, input, _outputFolder, log);
             scenario.Load(context);
             engine.Application.TargetFrameRate = scenario.FrameRate;
             _host.Attach(engine);
@@ -43,7 +43,7 @@ public sealed class ScenarioRunner
             foreach (var step in steps.All)
             {
                 frames += RunStep(context, step);
-                var errors = log.LinesAt(LogLevel.Error);
+                var errors = log.LinesAt(LogLevel.Error).ToList();
                 if (errors.Count > 0) throw new ScenarioFailure($"error in the log: {errors[0]}");
                 Console.WriteLine($"   ok  {step}");
             }

@@ -40,7 +40,7 @@ internal static class GalleryMap
         camera.Rect = cameraRect;
         camera.BackgroundColor = new Color(0.10f, 0.16f, 0.24f);
         // Far enough back that the whole board fits the camera's part of the screen, looking down at it a little.
-        camera.Transform.Position = new Vector3(0.3f, -1.4f, -25.5f);
+        camera.Transform.Position = new Vector3(0.3f, -1.4f, -27f);
 
         // The board lies in its own x-y plane, tipped back so the top of the map is farther away.
         var board = new GameObject("Board", parent);
