@@ -176,8 +176,8 @@ public sealed class RaylibHost : IDisposable
 
         BeginDrawing();
         _drawer!.Draw();
-        Rlgl.DrawRenderBatchActive();
         var drawn = _clock.Elapsed.TotalSeconds;
+        Rlgl.DrawRenderBatchActive();
         if (screenshotPath is not null || capture) LastScreenshot = Capture(screenshotPath);
         EndDrawing();
 

@@ -56,25 +56,42 @@ internal sealed class UIPass
         var uvs = mesh.UVs;
         var colors = mesh.Colors;
         var indices = mesh.Indices;
-        // Raylib's batch keeps a texture per draw only within one drawing mode, and its own shapes are all quads:
-        // each triangle goes in as a quad whose last corner repeats the third.
+        // Raylib's batch keeps a texture per draw only within one drawing mode, and its own shapes are all quads: two
+        // triangles that make a quad go in as that quad, any other triangle as a quad whose last corner repeats the third.
         Rlgl.CheckRenderBatchLimit(indices.Count / 3 * 4);
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
+        var lastColor = -1;
         for (var i = 0; i + 2 < indices.Count; i += 3)
         {
-            Vertex(indices[i]);
-            Vertex(indices[i + 1]);
-            Vertex(indices[i + 2]);
-            Vertex(indices[i + 2]);
+            int a = indices[i], b = indices[i + 1], c = indices[i + 2];
+            if (i + 5 < indices.Count && indices[i + 3] == c && indices[i + 5] == a)
+            {
+                Vertex(a);
+                Vertex(b);
+                Vertex(c);
+                Vertex(indices[i + 4]);
+                i += 3;
+                continue;
+            }
+            Vertex(a);
+            Vertex(b);
+            Vertex(c);
+            Vertex(c);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
 
         void Vertex(int v)
         {
+            // The colour is batch state: send it only when it changes.
             var c = ColorConvert.ToRay(colors[v], alpha);
-            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            var packed = c.R | c.G << 8 | c.B << 16 | c.A << 24;
+            if (packed != lastColor)
+            {
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                lastColor = packed;
+            }
             var uv = uvs[v];
             Rlgl.TexCoord2f(uv.X, flipV ? 1 - uv.Y : uv.Y);
             var p = Vector2.Transform(positions[v], toScreen);
