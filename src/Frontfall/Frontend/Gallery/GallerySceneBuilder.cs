@@ -44,27 +44,27 @@ public sealed class GallerySceneBuilder : ISceneBuilder
         BuildControls(Panel(root, "Controls Panel", new Vector2(16, 16), new Vector2(410, 688)));
         BuildLists(Panel(root, "Lists Panel", new Vector2(438, 16), new Vector2(400, 688)));
         BuildScripts(Panel(root, "Scripts Panel", new Vector2(850, 16), new Vector2(414, 272)));
-        var mapTitle = Text(root, "Map Title", "World map: 42 nations, 6 continents", 17, new Vector2(852, 684), new Vector2(414, 26), LabelAlignment.Left, bold: true);
+        var mapTitle = Text(root, "Map Title", "World map: 42 nations, 6 continents", 17, new Vector2(852, 684), new Vector2(414, 26), TextAlignment.Left, bold: true);
         mapTitle.Color = TextColor;
     }
 
     private void BuildControls(RectTransform panel)
     {
-        Text(panel, "Title", "Widget gallery", 28, new Vector2(20, 630), new Vector2(370, 40), LabelAlignment.Left, bold: true);
-        Text(panel, "Subtitle", "Every widget kind the backend draws.", 15, new Vector2(20, 606), new Vector2(370, 22), LabelAlignment.Left).Color = MutedText;
+        Text(panel, "Title", "Widget gallery", 28, new Vector2(20, 630), new Vector2(370, 40), TextAlignment.Left, bold: true);
+        Text(panel, "Subtitle", "Every widget kind the backend draws.", 15, new Vector2(20, 606), new Vector2(370, 22), TextAlignment.Left).Color = MutedText;
 
         // Button with a running count.
         var button = Box(panel, "Press Button", new Vector2(20, 544), new Vector2(170, 48));
         var buttonImage = SlicedImage(button, _art.Button, Accent);
         var pressButton = button.GameObject.AddComponent<Button>();
         pressButton.TargetGraphic = buttonImage;
-        Text(button, "Label", "Press me", 20, Vector2.Zero, button.SizeDelta, LabelAlignment.Center, bold: true).Color = new Color(0.12f, 0.1f, 0.08f);
-        var count = Text(panel, "Press Count", "Pressed 0 times", 17, new Vector2(206, 544), new Vector2(184, 48), LabelAlignment.Left);
+        Text(button, "Label", "Press me", 20, Vector2.Zero, button.SizeDelta, TextAlignment.Center, bold: true).Color = new Color(0.12f, 0.1f, 0.08f);
+        var count = Text(panel, "Press Count", "Pressed 0 times", 17, new Vector2(206, 544), new Vector2(184, 48), TextAlignment.Left);
         var presses = 0;
         pressButton.OnClick.AddListener(() => count.Text = presses == 0 ? $"Pressed {++presses} time" : $"Pressed {++presses} times");
 
         // Two toggles in a group, one free toggle.
-        Text(panel, "Toggles Title", "Game type", 15, new Vector2(20, 506), new Vector2(200, 22), LabelAlignment.Left).Color = MutedText;
+        Text(panel, "Toggles Title", "Game type", 15, new Vector2(20, 506), new Vector2(200, 22), TextAlignment.Left).Color = MutedText;
         var group = Box(panel, "Game Type", new Vector2(20, 462), new Vector2(370, 40)).GameObject.AddComponent<ToggleGroup>();
         var lightning = Toggle(group.RectTransform, "Lightning", new Vector2(0, 0), group);
         Toggle(group.RectTransform, "Strategic", new Vector2(185, 0), group);
@@ -72,8 +72,8 @@ public sealed class GallerySceneBuilder : ISceneBuilder
         Toggle(panel, "Fog of war", new Vector2(20, 416), null).IsOn = true;
 
         // Slider with its value.
-        Text(panel, "Slider Title", "Troops", 15, new Vector2(20, 376), new Vector2(200, 22), LabelAlignment.Left).Color = MutedText;
-        var sliderValue = Text(panel, "Slider Value", "12", 17, new Vector2(310, 346), new Vector2(80, 30), LabelAlignment.Right, bold: true);
+        Text(panel, "Slider Title", "Troops", 15, new Vector2(20, 376), new Vector2(200, 22), TextAlignment.Left).Color = MutedText;
+        var sliderValue = Text(panel, "Slider Value", "12", 17, new Vector2(310, 346), new Vector2(80, 30), TextAlignment.Right, bold: true);
         var slider = Slider(panel, new Vector2(20, 346), new Vector2(280, 30));
         slider.OnValueChanged.AddListener(v => sliderValue.Text = v.ToString("0", CultureInfo.InvariantCulture));
         slider.Value = 12;
@@ -83,7 +83,7 @@ public sealed class GallerySceneBuilder : ISceneBuilder
         InputField(panel, new Vector2(215, 290), new Vector2(175, 40));
 
         // Images: plain, nine-sliced, filled, and faded by a canvas group.
-        Text(panel, "Images Title", "Images: plain, sliced, filled, faded", 15, new Vector2(20, 252), new Vector2(370, 22), LabelAlignment.Left).Color = MutedText;
+        Text(panel, "Images Title", "Images: plain, sliced, filled, faded", 15, new Vector2(20, 252), new Vector2(370, 22), TextAlignment.Left).Color = MutedText;
         var plain = Box(panel, "Plain Image", new Vector2(20, 168), new Vector2(78, 78)).GameObject.AddComponent<Image>();
         plain.Sprite = _art.Badge;
         plain.Color = new Color(0.45f, 0.75f, 1f);
@@ -102,7 +102,7 @@ public sealed class GallerySceneBuilder : ISceneBuilder
         fadedImage.Color = new Color(0.8f, 0.36f, 0.34f);
 
         // A chart line.
-        Text(panel, "Chart Title", "Troops per turn", 15, new Vector2(20, 132), new Vector2(370, 22), LabelAlignment.Left).Color = MutedText;
+        Text(panel, "Chart Title", "Troops per turn", 15, new Vector2(20, 132), new Vector2(370, 22), TextAlignment.Left).Color = MutedText;
         var chartBox = Box(panel, "Chart", new Vector2(20, 20), new Vector2(370, 108));
         SlicedImage(chartBox, _art.Panel, FieldColor);
         var lineBox = Box(chartBox, "Chart Line", new Vector2(10, 10), new Vector2(350, 88));
@@ -116,7 +116,7 @@ public sealed class GallerySceneBuilder : ISceneBuilder
 
     private void BuildLists(RectTransform panel)
     {
-        Text(panel, "Scroll Title", "Scroll view (clipped)", 17, new Vector2(20, 640), new Vector2(360, 28), LabelAlignment.Left, bold: true);
+        Text(panel, "Scroll Title", "Scroll view (clipped)", 17, new Vector2(20, 640), new Vector2(360, 28), TextAlignment.Left, bold: true);
         var view = Box(panel, "Nation List", new Vector2(20, 300), new Vector2(360, 336));
         SlicedImage(view, _art.Panel, FieldColor);
         var scroll = view.GameObject.AddComponent<ScrollView>();
@@ -141,13 +141,13 @@ public sealed class GallerySceneBuilder : ISceneBuilder
             badge.Sprite = _art.Badge;
             badge.Color = GalleryMap.ContinentColor(i);
             badge.RaycastTarget = false;
-            var label = Text(row, "Name", $"{i + 1,2}. {names[i % names.Length]}", 17, new Vector2(42, 0), new Vector2(220, rowHeight - 6), LabelAlignment.Left);
+            var label = Text(row, "Name", $"{i + 1,2}. {names[i % names.Length]}", 17, new Vector2(42, 0), new Vector2(220, rowHeight - 6), TextAlignment.Left);
             label.RaycastTarget = false;
-            var troops = Text(row, "Troops", (3 + i * 7 % 19).ToString(CultureInfo.InvariantCulture), 17, new Vector2(270, 0), new Vector2(64, rowHeight - 6), LabelAlignment.Right, bold: true);
+            var troops = Text(row, "Troops", (3 + i * 7 % 19).ToString(CultureInfo.InvariantCulture), 17, new Vector2(270, 0), new Vector2(64, rowHeight - 6), TextAlignment.Right, bold: true);
             troops.RaycastTarget = false;
         }
 
-        Text(panel, "Pages Title", "Page-snapping list", 17, new Vector2(20, 250), new Vector2(360, 28), LabelAlignment.Left, bold: true);
+        Text(panel, "Pages Title", "Page-snapping list", 17, new Vector2(20, 250), new Vector2(360, 28), TextAlignment.Left, bold: true);
         var pagesBox = Box(panel, "Pages", new Vector2(20, 70), new Vector2(360, 176));
         SlicedImage(pagesBox, _art.Panel, FieldColor);
         var pages = pagesBox.GameObject.AddComponent<PagedScrollView>();
@@ -164,10 +164,10 @@ public sealed class GallerySceneBuilder : ISceneBuilder
         {
             var page = Box(strip, "Page " + (i + 1), new Vector2(360 * i + 12, 12), new Vector2(336, 152));
             SlicedImage(page, _art.Panel, GalleryMap.ContinentColor(i + 2));
-            var label = Text(page, "Title", titles[i], 24, new Vector2(16, 80), new Vector2(304, 56), LabelAlignment.Left, bold: true);
+            var label = Text(page, "Title", titles[i], 24, new Vector2(16, 80), new Vector2(304, 56), TextAlignment.Left, bold: true);
             label.Color = new Color(0.1f, 0.1f, 0.12f);
             label.RaycastTarget = false;
-            var body = Text(page, "Body", $"Page {i + 1} of {pageCount}: swipe to snap to the next.", 15, new Vector2(16, 16), new Vector2(304, 60), LabelAlignment.TopLeft);
+            var body = Text(page, "Body", $"Page {i + 1} of {pageCount}: swipe to snap to the next.", 15, new Vector2(16, 16), new Vector2(304, 60), TextAlignment.TopLeft);
             body.Color = new Color(0.12f, 0.12f, 0.16f);
             body.RaycastTarget = false;
         }
@@ -187,14 +187,14 @@ public sealed class GallerySceneBuilder : ISceneBuilder
 
     private void BuildScripts(RectTransform panel)
     {
-        Text(panel, "Scripts Title", "Three scripts, one font", 17, new Vector2(18, 230), new Vector2(378, 28), LabelAlignment.Left, bold: true);
-        Text(panel, "English", "Conquer the world, one nation at a time.", 18, new Vector2(18, 186), new Vector2(378, 34), LabelAlignment.Left);
-        Text(panel, "Russian", "Завоюйте мир, страну за страной.", 18, new Vector2(18, 146), new Vector2(378, 34), LabelAlignment.Left);
-        var arabic = Text(panel, "Arabic", RightToLeftText.PrepareForLabel("اغزُ العالم، دولةً بعد دولة."), 22, new Vector2(18, 102), new Vector2(378, 38), LabelAlignment.Right);
+        Text(panel, "Scripts Title", "Three scripts, one font", 17, new Vector2(18, 230), new Vector2(378, 28), TextAlignment.Left, bold: true);
+        Text(panel, "English", "Conquer the world, one nation at a time.", 18, new Vector2(18, 186), new Vector2(378, 34), TextAlignment.Left);
+        Text(panel, "Russian", "Завоюйте мир, страну за страной.", 18, new Vector2(18, 146), new Vector2(378, 34), TextAlignment.Left);
+        var arabic = Text(panel, "Arabic", RightToLeftText.PrepareForLabel("اغزُ العالم، دولةً بعد دولة."), 22, new Vector2(18, 102), new Vector2(378, 38), TextAlignment.Right);
         arabic.IsRightToLeftText = true;
-        var small = Text(panel, "Small Print", "12 px: Troops 24 · Войска 24 · Truppen 24 · Tropas 24", 12, new Vector2(18, 72), new Vector2(378, 22), LabelAlignment.Left);
+        var small = Text(panel, "Small Print", "12 px: Troops 24 · Войска 24 · Truppen 24 · Tropas 24", 12, new Vector2(18, 72), new Vector2(378, 22), TextAlignment.Left);
         small.Color = MutedText;
-        var rich = Text(panel, "Rich Text", "<b>Bold</b>, <color=#F5A838>colour</color> and a sprite <sprite name=badge> inline", 17, new Vector2(18, 22), new Vector2(378, 34), LabelAlignment.Left);
+        var rich = Text(panel, "Rich Text", "<b>Bold</b>, <color=#F5A838>colour</color> and a sprite <sprite name=badge> inline", 17, new Vector2(18, 22), new Vector2(378, 34), TextAlignment.Left);
         rich.SpriteAtlas = _art.Atlas;
     }
 
@@ -225,7 +225,7 @@ public sealed class GallerySceneBuilder : ISceneBuilder
         return image;
     }
 
-    private static Label Text(RectTransform parent, string name, string text, float size, Vector2 min, Vector2 box, LabelAlignment alignment, bool bold = false)
+    private static Label Text(RectTransform parent, string name, string text, float size, Vector2 min, Vector2 box, TextAlignment alignment, bool bold = false)
     {
         var label = Box(parent, name, min, box).GameObject.AddComponent<Label>();
         label.Text = text;
@@ -250,7 +250,7 @@ public sealed class GallerySceneBuilder : ISceneBuilder
         check.Sprite = _art.Check;
         check.Color = Accent;
         toggle.Graphic = check;
-        Text(rect, "Label", caption, 17, new Vector2(38, 0), new Vector2(142, 36), LabelAlignment.Left);
+        Text(rect, "Label", caption, 17, new Vector2(38, 0), new Vector2(142, 36), TextAlignment.Left);
         if (group is not null) toggle.Group = group;
         return toggle;
     }
@@ -292,8 +292,8 @@ public sealed class GallerySceneBuilder : ISceneBuilder
         var rect = Box(parent, "Language Dropdown", min, size);
         SlicedImage(rect, _art.Button, FieldColor);
         var dropdown = rect.GameObject.AddComponent<Dropdown>();
-        dropdown.CaptionText = Text(rect, "Caption", "", 17, new Vector2(12, 0), new Vector2(size.X - 36, size.Y), LabelAlignment.Left);
-        Text(rect, "Arrow", "▼", 13, new Vector2(size.X - 28, 0), new Vector2(20, size.Y), LabelAlignment.Center).Color = MutedText;
+        dropdown.CaptionText = Text(rect, "Caption", "", 17, new Vector2(12, 0), new Vector2(size.X - 36, size.Y), TextAlignment.Left);
+        Text(rect, "Arrow", "▼", 13, new Vector2(size.X - 28, 0), new Vector2(20, size.Y), TextAlignment.Center).Color = MutedText;
         var template = Box(rect, "Template", new Vector2(0, -4 * 36 - 4), new Vector2(size.X, 4 * 36 + 4));
         SlicedImage(template, _art.Panel, new Color(0.18f, 0.21f, 0.28f, 0.98f));
         var content = Box(template, "Content", new Vector2(2, 2), new Vector2(size.X - 4, 4 * 36));
@@ -307,7 +307,7 @@ public sealed class GallerySceneBuilder : ISceneBuilder
         var toggle = item.GameObject.AddComponent<Toggle>();
         toggle.TargetGraphic = itemImage;
         item.GameObject.AddComponent<LayoutElement>().PreferredHeight = 36;
-        dropdown.ItemText = Text(item, "Item Label", "", 16, new Vector2(12, 0), new Vector2(size.X - 24, 36), LabelAlignment.Left);
+        dropdown.ItemText = Text(item, "Item Label", "", 16, new Vector2(12, 0), new Vector2(size.X - 24, 36), TextAlignment.Left);
         dropdown.Template = template;
         template.GameObject.SetActive(false);
         dropdown.AddOptions(new[] { "English", "Español", "Français", "Русский" });
@@ -319,10 +319,10 @@ public sealed class GallerySceneBuilder : ISceneBuilder
         var background = SlicedImage(rect, _art.Button, FieldColor);
         var field = rect.GameObject.AddComponent<InputField>();
         field.TargetGraphic = background;
-        var placeholder = Text(rect, "Placeholder", "Your alias", 17, new Vector2(12, 0), new Vector2(size.X - 24, size.Y), LabelAlignment.Left);
+        var placeholder = Text(rect, "Placeholder", "Your alias", 17, new Vector2(12, 0), new Vector2(size.X - 24, size.Y), TextAlignment.Left);
         placeholder.Color = MutedText.WithAlpha(0.7f);
         field.Placeholder = placeholder;
-        field.TextComponent = Text(rect, "Text", "", 17, new Vector2(12, 0), new Vector2(size.X - 24, size.Y), LabelAlignment.Left);
+        field.TextComponent = Text(rect, "Text", "", 17, new Vector2(12, 0), new Vector2(size.X - 24, size.Y), TextAlignment.Left);
         field.CharacterLimit = 15;
     }
 }
