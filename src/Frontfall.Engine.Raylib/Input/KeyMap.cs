@@ -8,6 +8,9 @@ internal static class KeyMap
 {
     public static readonly (KeyboardKey Ray, Key Key)[] Pairs = Build();
 
+    /// <summary>The pairs with raylib's codes as numbers (GLFW's key codes).</summary>
+    public static IEnumerable<(int Code, Key Key)> Codes => Pairs.Select(p => ((int)p.Ray, p.Key));
+
     private static (KeyboardKey, Key)[] Build()
     {
         var pairs = new List<(KeyboardKey, Key)>();

@@ -6,8 +6,8 @@ using Raylib_cs;
 namespace Frontfall.Engine.Raylib.Text;
 
 /// <summary>
-/// Draws a run of text glyph by glyph: the pen moves by the font file's advances and kerning (the numbers the
-/// headless measurer uses), and each glyph's picture comes from the atlas of the size it appears on screen.
+/// Draws a run of text glyph by glyph: the pen moves by the font file's advances, kerned exactly when the measurer
+/// kerns (the numbers the headless layout used), and each glyph's picture comes from the atlas of the size it appears on screen.
 /// </summary>
 internal sealed class TextPainter
 {
@@ -27,6 +27,7 @@ internal sealed class TextPainter
     {
         if (text.IsEmpty || size <= 0 || color.A == 0) return;
         var face = _fonts.Metrics.Face(bold);
+        var kerning = _fonts.Metrics.Kerning;
         var emPixels = size * pixelsPerUnit;
         if (emPixels < 1f) return;
         var atlas = _fonts.Get(bold, emPixels);
@@ -56,7 +57,7 @@ internal sealed class TextPainter
                 continue;
             }
             var glyph = face.GlyphIndex(rune.Value);
-            if (previous >= 0) pen += face.Kerning(previous, glyph) * perUnit;
+            if (kerning && previous >= 0) pen += face.Kerning(previous, glyph) * perUnit;
             previous = glyph;
             var slot = Rune.IsWhiteSpace(rune) ? -1 : _fonts.GlyphSlot(bold, rune.Value);
             if (slot >= 0)

@@ -95,10 +95,10 @@ public sealed class TrueTypeFont
     }
 
     /// <summary>
-    /// The width of <paramref name="text"/> in font units: the advances of its code points plus the kerning between
-    /// neighbours. Control characters (line breaks, tabs, joiner marks of the C0/C1 sets) take no room.
+    /// The width of <paramref name="text"/> in font units: the advances of its code points, plus the kerning between
+    /// neighbours when <paramref name="kerning"/> is on. Control characters (line breaks, tabs, the C0/C1 sets) take no room.
     /// </summary>
-    public long MeasureUnits(ReadOnlySpan<char> text)
+    public long MeasureUnits(ReadOnlySpan<char> text, bool kerning = true)
     {
         long width = 0;
         var previous = -1;
@@ -110,7 +110,7 @@ public sealed class TrueTypeFont
                 continue;
             }
             var glyph = GlyphIndex(rune.Value);
-            if (previous >= 0) width += Kerning(previous, glyph);
+            if (kerning && previous >= 0) width += Kerning(previous, glyph);
             width += AdvanceWidth(glyph);
             previous = glyph;
         }
