@@ -46,10 +46,11 @@ public sealed class BenchmarkSceneBuilder : ISceneBuilder
             var rect = RectTransform.CreateObject("Label " + i, canvas.RectTransform);
             rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
             rect.Pivot = Vector2.Zero;
-            rect.SizeDelta = new Vector2(60, 20);
-            rect.AnchoredPosition = new Vector2(20 + i % 20 * 62, 420 + i / 20 * 11.5f);
+            rect.SizeDelta = new Vector2(100, 14);
+            rect.AnchoredPosition = new Vector2(8 + i % 20 * 63.5f, 420 + i / 20 * 11.8f);
             var label = rect.GameObject.AddComponent<Label>();
-            label.FontSize = 11;
+            label.FontSize = 10;
+            label.WordWrap = false;
             label.Text = "Troops " + i.ToString(CultureInfo.InvariantCulture);
             label.RaycastTarget = false;
             labels.Add(label);

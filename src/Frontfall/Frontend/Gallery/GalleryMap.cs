@@ -30,7 +30,8 @@ internal static class GalleryMap
 
     public static Color ContinentColor(int index) => ContinentColors[((index % ContinentColors.Length) + ContinentColors.Length) % ContinentColors.Length];
 
-    public static GameObject Build(Transform? parent, Rect cameraRect)
+    /// <summary>Builds the board under <paramref name="parent"/>; <paramref name="minimap"/> receives a top view of it.</summary>
+    public static GameObject Build(Transform? parent, Rect cameraRect, RenderTexture? minimap = null)
     {
         var asset = MapAssetReader.LoadShipped(MapScene);
 
@@ -41,6 +42,18 @@ internal static class GalleryMap
         camera.BackgroundColor = new Color(0.10f, 0.16f, 0.24f);
         // Far enough back that the whole board fits the camera's part of the screen, looking down at it a little.
         camera.Transform.Position = new Vector3(0.3f, -1.4f, -27f);
+
+        if (minimap is not null)
+        {
+            // A second camera straight above the board draws into a texture that the interface shows.
+            var top = new GameObject("Minimap Camera", parent).AddComponent<Camera>();
+            top.TargetTexture = minimap;
+            top.FieldOfView = 30f;
+            top.Depth = -1;
+            top.BackgroundColor = new Color(0.07f, 0.1f, 0.15f);
+            top.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 40f * MathF.PI / 180f);
+            top.Transform.Position = Vector3.Transform(new Vector3(0, 0, -25f), top.Transform.LocalRotation);
+        }
 
         // The board lies in its own x-y plane, tipped back so the top of the map is farther away.
         var board = new GameObject("Board", parent);

@@ -32,7 +32,8 @@ public sealed class GallerySceneBuilder : ISceneBuilder
     public void Build(Scene scene)
     {
         _art = new GalleryArt();
-        GalleryMap.Build(null, new Rect(850f / 1280f, 300f / 720f, 414f / 1280f, 382f / 720f));
+        var minimap = new RenderTexture(256, 128, "minimap");
+        GalleryMap.Build(null, new Rect(850f / 1280f, 300f / 720f, 414f / 1280f, 382f / 720f), minimap);
 
         var canvas = new GameObject("Gallery Canvas").AddComponent<Canvas>();
         var scaler = canvas.GameObject.AddComponent<CanvasScaler>();
@@ -46,6 +47,13 @@ public sealed class GallerySceneBuilder : ISceneBuilder
         BuildScripts(Panel(root, "Scripts Panel", new Vector2(850, 16), new Vector2(414, 272)));
         var mapTitle = Text(root, "Map Title", "World map: 42 nations, 6 continents", 17, new Vector2(852, 684), new Vector2(414, 26), TextAlignment.Left, bold: true);
         mapTitle.Color = TextColor;
+
+        // The board seen from straight above, drawn by its own camera into a render texture.
+        var frame = Box(root, "Minimap Frame", new Vector2(1130, 306), new Vector2(128, 68));
+        SlicedImage(frame, _art.Button, new Color(0.55f, 0.6f, 0.7f, 1f));
+        var view = Box(frame, "Minimap", new Vector2(2, 2), new Vector2(124, 64)).GameObject.AddComponent<RawImage>();
+        view.Texture = minimap;
+        view.RaycastTarget = false;
     }
 
     private void BuildControls(RectTransform panel)
