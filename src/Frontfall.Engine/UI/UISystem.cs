@@ -162,12 +162,19 @@ public sealed class UISystem
 
     private static void Hit(Transform t, Vector2 point, List<GameObject> hits, bool isLayerRoot)
     {
-        if (!Enters(t, isLayerRoot, out var components)) return;
+        var go = t.GameObject;
+        if (!go.ActiveInHierarchy) return;
+        var components = go.ComponentList;
         foreach (var c in components)
         {
-            // A group that lets rays through, or a mask the point lies outside, ends the search below here.
-            if (c is CanvasGroup { BlocksRaycasts: false } && c.IsActiveAndEnabled) return;
-            if (c is RectMask mask && mask.IsActiveAndEnabled && !mask.RectTransform.WorldBounds.Contains(point)) return;
+            // Another layer's root, a group that lets rays through, or a mask the point lies outside ends the search here.
+            switch (c)
+            {
+                case Canvas { OverrideSorting: true } when !isLayerRoot && c.IsActiveAndEnabled:
+                case CanvasGroup { BlocksRaycasts: false } when c.IsActiveAndEnabled:
+                case RectMask mask when mask.IsActiveAndEnabled && !mask.RectTransform.WorldBounds.Contains(point):
+                    return;
+            }
         }
         var children = t.ChildList;
         for (var i = children.Count - 1; i >= 0; i--) Hit(children[i], point, hits, isLayerRoot: false);
@@ -175,7 +182,7 @@ public sealed class UISystem
         {
             if (components[i] is Graphic { RaycastTarget: true } graphic && graphic.IsActiveAndEnabled && graphic.RectTransform.ContainsScreenPoint(point))
             {
-                hits.Add(t.GameObject);
+                hits.Add(go);
                 return;
             }
         }
