@@ -5,12 +5,12 @@ using Frontfall.Screens.Framework;
 
 namespace Frontfall.Screens.Scenarios;
 
-/// <summary>The widget gallery: a click on the button, a drag of the scroll list, a swipe of the page list, screenshots.</summary>
+/// <summary>The widget gallery: a click on the button, a drag of the scroll list, a swipe of the page list, typing, a drop-down choice, screenshots.</summary>
 public sealed class GalleryScenario : Scenario
 {
     public override string Name => "gallery";
 
-    public override string Description => "widget gallery: click a button, drag the scroll view, swipe a page; screenshots";
+    public override string Description => "widget gallery: click a button, drag the scroll view, swipe a page, type, pick from a drop-down; screenshots";
 
     public override void Load(ScenarioContext context) => context.Engine.Scenes.LoadScene(GallerySceneBuilder.SceneName);
 
@@ -54,6 +54,19 @@ public sealed class GalleryScenario : Scenario
             .Step("swipe the page list to the left", () => context.Drag(pages.GameObject, new Vector2(-220, 0), 6))
             .Until("the next page is snapped to", () => pages.CurrentPage == 1 && !pages.IsChangingPage, 120)
             .Frames("let the strip settle", 30)
+            .Step("click the alias field", () => context.Click(context.Find("Alias Field")))
+            .Until("the field takes the keyboard", () => context.Find<InputField>("Alias Field").IsFocused, 30)
+            .Step("type an alias", () => context.Input.Type("Marshal").NextFrame())
+            .Until("the alias is in the field", () => context.Find<InputField>("Alias Field").Text == "Marshal", 30)
+            .Step("open the language drop-down", () => context.Click(context.Find("Language Dropdown")))
+            .Until("its list is open", () => context.Find<Dropdown>("Language Dropdown").IsExpanded, 30)
+            .Screenshot("gallery-dropdown")
+            .Step("choose the fourth language", () => context.Click(context.Find<Dropdown>("Language Dropdown").Items[3].GameObject))
+            .Until("the caption shows it and the list closed", () =>
+            {
+                var dropdown = context.Find<Dropdown>("Language Dropdown");
+                return dropdown.Value == 3 && dropdown.CaptionText!.Text == "Русский" && !dropdown.IsExpanded;
+            }, 30)
             .Screenshot("gallery-after-input");
     }
 }
