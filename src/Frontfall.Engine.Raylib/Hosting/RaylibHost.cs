@@ -3,6 +3,7 @@ using Frontfall.Engine.Audio;
 using Frontfall.Engine.Diagnostics;
 using Frontfall.Engine.Raylib.Audio;
 using Frontfall.Engine.Raylib.Input;
+using Frontfall.Engine.Raylib.Platform;
 using Frontfall.Engine.Raylib.Text;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -18,17 +19,13 @@ namespace Frontfall.Engine.Raylib.Hosting;
 /// </summary>
 public sealed class RaylibHost : IDisposable
 {
-    // A frame after a stall (a debugger, a dragged window) counts as this long at most, so that timers do not leap.
-    private const float MaximumFrameSeconds = 1f / 3f;
-
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private GameEngine? _engine;
     private IFrameDrawer? _drawer;
+    private readonly WindowLifecycle _lifecycle;
+    private readonly ScreenSaverInhibitor _screenSaver = new();
     private int _appliedFrameRate = -1;
-    private bool _paused;
     private bool _closed;
-    private bool _quitNoticeSent;
-    private double _lastFrameSeconds;
 
     private readonly FontCache _fonts;
 
@@ -39,6 +36,7 @@ public sealed class RaylibHost : IDisposable
         AudioBackend = audioReady ? new RaylibAudioBackend() : new SimulatedAudioBackend();
         TextMeasurer = TrueTypeTextMeasurer.LoadShipped();
         _fonts = new FontCache(TextMeasurer, ShippedFonts.Folder);
+        _lifecycle = new WindowLifecycle(_clock.Elapsed.TotalSeconds);
     }
 
     public HostSettings Settings { get; }
@@ -47,6 +45,9 @@ public sealed class RaylibHost : IDisposable
     public bool AudioDeviceReady { get; }
 
     public FrameStats Stats { get; } = new();
+
+    /// <summary>How often the desktop's screen saver timer was reset because the game keeps the screen awake.</summary>
+    public int ScreenSaverResets => _screenSaver.Resets;
 
     /// <summary>The last screenshot taken by <see cref="RunFrame"/>.</summary>
     public Screenshot? LastScreenshot { get; private set; }
@@ -127,7 +128,8 @@ public sealed class RaylibHost : IDisposable
         _drawer = drawer;
         engine.Screen.SetSize(Width, Height);
         engine.Screen.SetDpi(Dpi);
-        _lastFrameSeconds = _clock.Elapsed.TotalSeconds;
+        _closed = false;
+        _lifecycle.Restart(_clock.Elapsed.TotalSeconds);
     }
 
     /// <summary>
@@ -146,21 +148,14 @@ public sealed class RaylibHost : IDisposable
         }
         if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
 
-        var minimised = IsWindowMinimized();
-        if (minimised != _paused)
-        {
-            _paused = minimised;
-            if (minimised) engine.Application.NotifyPause();
-            else engine.Application.NotifyResume();
-        }
-        if (minimised)
+        if (!_lifecycle.Follow(IsWindowMinimized(), engine.Application, _clock.Elapsed.TotalSeconds))
         {
             // Nothing to draw and nothing moves while in the background; look for the restore now and then.
             PollInputEvents();
             WaitTime(0.05);
-            _lastFrameSeconds = _clock.Elapsed.TotalSeconds;
             return true;
         }
+        _screenSaver.Tick(engine.Application.KeepScreenAwake, _clock.Elapsed.TotalSeconds);
 
         ApplyFrameRate(engine.Application.TargetFrameRate);
         if (IsWindowResized() || engine.Screen.Width != GetScreenWidth() || engine.Screen.Height != GetScreenHeight())
@@ -169,9 +164,7 @@ public sealed class RaylibHost : IDisposable
         }
 
         var frameStart = _clock.Elapsed.TotalSeconds;
-        var delta = (float)Math.Clamp(frameStart - _lastFrameSeconds, 0, MaximumFrameSeconds);
-        _lastFrameSeconds = frameStart;
-        engine.Step(delta);
+        engine.Step(_lifecycle.NextFrameSeconds(frameStart));
         var stepped = _clock.Elapsed.TotalSeconds;
 
         BeginDrawing();
@@ -188,9 +181,7 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Tells the engine the application quits (once): the game saves what it saves on quitting.</summary>
     public void SendQuitNotice()
     {
-        if (_quitNoticeSent || _engine is null) return;
-        _quitNoticeSent = true;
-        _engine.Application.NotifyQuit();
+        if (_engine is not null) _lifecycle.SendQuitNotice(_engine.Application);
     }
 
     /// <summary>Sends the quit notice if not yet sent, then closes the sound device and the window.</summary>
@@ -199,6 +190,7 @@ public sealed class RaylibHost : IDisposable
         SendQuitNotice();
         _drawer?.Dispose();
         _drawer = null;
+        _screenSaver.Dispose();
         if (!IsWindowReady()) return;
         _fonts.Dispose();
         (AudioBackend as IDisposable)?.Dispose();

@@ -25,6 +25,8 @@ public sealed class GallerySoakScenario : Scenario
             })
             .Check("sound matches the device", () =>
                 context.Host.AudioDeviceReady || context.Engine.Audio.Backend is SimulatedAudioBackend ? null : "no sound device, yet the backend is not the simulated one")
+            .Check("the screen is kept awake", () =>
+                !context.Engine.Application.KeepScreenAwake || context.Host.ScreenSaverResets > 0 ? null : "the game asks for it, yet the screen saver was never reset")
             .Screenshot("gallery-soak");
     }
 }
