@@ -10,6 +10,7 @@ public static class ScenarioCatalogue
     {
         new GalleryScenario(),
         new GallerySoakScenario(),
+        new ResizeScenario(),
         new BenchmarkScenario(),
     };
 }

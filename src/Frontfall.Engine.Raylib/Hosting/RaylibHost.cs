@@ -71,6 +71,9 @@ public sealed class RaylibHost : IDisposable
         }
     }
 
+    /// <summary>Asks for a new size of the drawing area; the engine's screen follows on the next frame.</summary>
+    public void Resize(int width, int height) => SetWindowSize(width, height);
+
     /// <summary>Opens the window (and the sound device when asked). Check for a display first: without one this aborts the process.</summary>
     public static RaylibHost Open(HostSettings? settings = null)
     {

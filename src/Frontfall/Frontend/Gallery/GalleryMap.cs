@@ -31,7 +31,7 @@ internal static class GalleryMap
     public static Color ContinentColor(int index) => ContinentColors[((index % ContinentColors.Length) + ContinentColors.Length) % ContinentColors.Length];
 
     /// <summary>Builds the board under <paramref name="parent"/>; <paramref name="minimap"/> receives a top view of it.</summary>
-    public static GameObject Build(Transform? parent, Rect cameraRect, RenderTexture? minimap = null)
+    public static GameObject Build(Transform? parent, Rect cameraRect, RenderTexture? minimap = null, Sprite? marker = null)
     {
         var asset = MapAssetReader.LoadShipped(MapScene);
 
@@ -94,9 +94,20 @@ internal static class GalleryMap
             label.Transform.LocalPosition = new Vector3(p.X, p.Y, -0.05f);
         }
 
-        var burst = new GameObject("Burst", board.Transform).AddComponent<ParticleEmitter>();
         var target = asset.geometry.nations.Find(n => n.nationId == highlighted);
         var at = target is null ? Vector2.Zero : ToWorld(target.labelPoint);
+        if (marker is not null)
+        {
+            // A world sprite standing on the highlighted nation, the way troop chips will.
+            var chip = new GameObject("Marker", board.Transform).AddComponent<SpriteRenderer>();
+            chip.Sprite = marker;
+            chip.Color = new Color(1f, 0.85f, 0.35f);
+            chip.SortingOrder = 15;
+            chip.Transform.LocalPosition = new Vector3(at.X, at.Y, -0.1f);
+            chip.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
+        }
+
+        var burst = new GameObject("Burst", board.Transform).AddComponent<ParticleEmitter>();
         burst.Transform.LocalPosition = new Vector3(at.X, at.Y, -0.3f);
         burst.BurstCount = 40;
         burst.Lifetime = 1.2f;

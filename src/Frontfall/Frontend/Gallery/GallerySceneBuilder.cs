@@ -33,7 +33,7 @@ public sealed class GallerySceneBuilder : ISceneBuilder
     {
         _art = new GalleryArt();
         var minimap = new RenderTexture(256, 128, "minimap");
-        GalleryMap.Build(null, new Rect(850f / 1280f, 300f / 720f, 414f / 1280f, 382f / 720f), minimap);
+        GalleryMap.Build(null, new Rect(850f / 1280f, 300f / 720f, 414f / 1280f, 382f / 720f), minimap, _art.Badge);
 
         var canvas = new GameObject("Gallery Canvas").AddComponent<Canvas>();
         var scaler = canvas.GameObject.AddComponent<CanvasScaler>();
