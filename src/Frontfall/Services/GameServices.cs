@@ -7,8 +7,8 @@ namespace Frontfall.Services;
 
 /// <summary>
 /// Connects the services' seams to the engine the game runs in: the preference file goes to the engine's data folder
-/// (under the name the command line gives), the screen helpers measure the engine's screen, and the time helpers read
-/// the engine's wall clock. The built-in text resources keep their default.
+/// (under the name the command line gives), the built-in text files (settings, language files) come from the engine's
+/// resources, the screen helpers measure the engine's screen, and the time helpers read the engine's wall clock.
 /// </summary>
 public static class GameServices
 {
@@ -17,6 +17,7 @@ public static class GameServices
     {
         ArgumentNullException.ThrowIfNull(engine);
         PersistentData.Configure(PreferenceFile(engine));
+        TextResources.Default = new EngineTextResources(engine.Resources);
         ScreenSeam.Default = new EngineScreenInfo(engine.Screen);
         WallClock.Default = new EngineTimeProvider(engine.Time.WallClock);
     }
@@ -27,6 +28,7 @@ public static class GameServices
         ArgumentNullException.ThrowIfNull(engine);
         var scopes = new Stack<IDisposable>();
         scopes.Push(PersistentData.Use(new PersistentStore(PreferenceFile(engine)())));
+        scopes.Push(TextResources.Use(new EngineTextResources(engine.Resources)));
         scopes.Push(ScreenSeam.Use(new EngineScreenInfo(engine.Screen)));
         scopes.Push(WallClock.Use(new EngineTimeProvider(engine.Time.WallClock)));
         return new Scopes(scopes);

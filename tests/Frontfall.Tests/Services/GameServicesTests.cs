@@ -65,11 +65,27 @@ public sealed class GameServicesTests : IDisposable
     }
 
     [Fact]
+    public void The_built_in_text_files_come_from_the_engines_assets_folder()
+    {
+        var assets = Directory.CreateDirectory(Path.Combine(_folder.FolderPath, "assets", "Settings"));
+        File.WriteAllText(Path.Combine(assets.FullName, "links.json"), "{ \"storePage\": \"https://store.test/app\" }");
+        using var engine = new GameEngine(new GameEngineOptions { AssetsFolder = Path.Combine(_folder.FolderPath, "assets") });
+        using var other = new GameEngine();
+
+        using (GameServices.Use(engine))
+        {
+            Assert.Equal("https://store.test/app", Constants.GetStoreUrl());
+            Assert.NotNull(TextResources.Current.LoadText("Settings/links.json"));
+        }
+    }
+
+    [Fact]
     public void Leaving_the_scope_gives_the_flow_its_previous_services_back()
     {
         var screenBefore = ScreenSeam.Current;
         var clockBefore = WallClock.Current;
         using var engine = new GameEngine(new GameEngineOptions { DataFolder = _folder.FolderPath });
+        var resourcesBefore = TextResources.Current;
         var outer = new PersistentStore(_folder.File("outer.data"));
         using var outerScope = PersistentData.Use(outer);
 
@@ -77,11 +93,13 @@ public sealed class GameServicesTests : IDisposable
         {
             Assert.IsType<EngineScreenInfo>(ScreenSeam.Current);
             Assert.IsType<EngineTimeProvider>(WallClock.Current);
+            Assert.NotSame(resourcesBefore, TextResources.Current);
             Assert.Equal(_folder.File(PersistentData.PERSISTENT_DATA), PersistentData.Path);
         }
 
         Assert.Same(screenBefore, ScreenSeam.Current);
         Assert.Same(clockBefore, WallClock.Current);
+        Assert.Same(resourcesBefore, TextResources.Current);
         Assert.Equal(outer.Path, PersistentData.Path);
     }
 

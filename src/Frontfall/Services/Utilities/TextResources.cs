@@ -1,14 +1,19 @@
 namespace Frontfall.Services.Utilities;
 
 /// <summary>
-/// The built-in text files every service reads its settings from. The asset folder beside the
-/// binaries unless the host sets another provider before first use.
+/// The built-in text files every service reads its settings from: the resources of the engine current on the asking
+/// flow unless the host sets another provider before first use.
 /// </summary>
 public static class TextResources
 {
-    private static readonly Ambient<ITextResourceProvider> Provider = new(() => new AssetFolderTextResources());
+    private static readonly Ambient<ITextResourceProvider> Provider = new(() => EngineTextResources.OfCurrentEngine);
 
-    public static ITextResourceProvider Current => Provider.Current;
+    /// <summary>
+    /// The provider of this flow: its replacement, else the process default; when that follows the current engine,
+    /// the provider of the engine current now.
+    /// </summary>
+    public static ITextResourceProvider Current =>
+        Provider.Current is EngineTextResources { FollowsCurrentEngine: true } follower ? follower.Resolve() : Provider.Current;
 
     public static ITextResourceProvider Default
     {

@@ -268,7 +268,8 @@ public class LocalizationServiceTests
     [Fact]
     public void The_shipped_settings_list_the_text_file_and_every_language()
     {
-        var service = new LocalizationService(new Frontfall.Services.Utilities.AssetFolderTextResources(RepositoryAssets.Folder));
+        using var engine = RepositoryAssets.Engine();
+        var service = new LocalizationService(RepositoryAssets.Resources(engine));
 
         var settings = service.Instance!;
         Assert.Equal([new LocalizationAsset("Localization/Frontfall_Text.tsv", LocalizationAssetFormat.TSV)], settings.inputFiles);
@@ -283,7 +284,8 @@ public class LocalizationServiceTests
     public void The_shipped_language_file_reads_through_the_shipped_settings(Language language, string play, string languageName)
     {
         using var log = Debug.Capture();
-        var service = new LocalizationService(new Frontfall.Services.Utilities.AssetFolderTextResources(RepositoryAssets.Folder));
+        using var engine = RepositoryAssets.Engine();
+        var service = new LocalizationService(RepositoryAssets.Resources(engine));
         service.SelectedLanguage = language;
 
         Assert.Equal(play, service.LocalizeKey(LocKey.PLAY));

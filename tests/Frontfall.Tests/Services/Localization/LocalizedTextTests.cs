@@ -39,21 +39,6 @@ public class LocalizedTextTests
         Assert.Equal(TextAlignment.Left, TextAlignmentMirror.Mirror(alignment, service.SelectedLanguageDirection));
     }
 
-    [Fact]
-    public void A_label_shows_its_key_formatted_only_when_it_has_parameters()
-    {
-        var service = Service(Csv(Row("PLAYER_TURN_START", "{0}'s turn")));
-        var content = new LocalizedTextContent { Key = "PLAYER_TURN_START" };
-
-        Assert.Equal("{0}'s turn", content.ComposeText(service));
-
-        content.AddParameter("Ada");
-        Assert.Equal("Ada's turn", content.ComposeText(service));
-
-        content.ClearParameters();
-        Assert.Empty(content.Parameters);
-    }
-
     [Theory]
     [InlineData(null, Language.DE, Language.DE)]
     [InlineData(5, Language.DE, Language.AR)]

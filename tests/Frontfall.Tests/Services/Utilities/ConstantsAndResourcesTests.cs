@@ -1,3 +1,4 @@
+using Frontfall.Engine;
 using Frontfall.Engine.Diagnostics;
 using Frontfall.Services.Utilities;
 
@@ -39,7 +40,8 @@ public class ConstantsAndResourcesTests
     [Fact]
     public void The_shipped_link_settings_hold_three_web_addresses()
     {
-        var links = LinkSettings.Load(new AssetFolderTextResources(RepositoryAssets.Folder));
+        using var engine = RepositoryAssets.Engine();
+        var links = LinkSettings.Load(RepositoryAssets.Resources(engine));
 
         foreach (var address in new[] { links.StorePage, links.FeedbackForm, links.ManualPage })
             Assert.True(Uri.TryCreate(address, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttps, address);
@@ -56,7 +58,7 @@ public class ConstantsAndResourcesTests
     }
 
     [Fact]
-    public void The_asset_folder_reads_only_files_inside_it()
+    public void The_text_files_come_from_the_engines_assets_folder_and_never_from_outside_it()
     {
         var root = Directory.CreateTempSubdirectory("frontfall-assets-");
         try
@@ -64,18 +66,68 @@ public class ConstantsAndResourcesTests
             Directory.CreateDirectory(Path.Combine(root.FullName, "inside", "Settings"));
             File.WriteAllText(Path.Combine(root.FullName, "inside", "Settings", "a.json"), "inside");
             File.WriteAllText(Path.Combine(root.FullName, "secret.txt"), "outside");
-            var resources = new AssetFolderTextResources(Path.Combine(root.FullName, "inside"));
+            using var engine = new GameEngine(new GameEngineOptions { AssetsFolder = Path.Combine(root.FullName, "inside") });
+            var resources = new EngineTextResources(engine.Resources);
+            using var log = Debug.Capture();
 
             Assert.Equal("inside", resources.LoadText("Settings/a.json"));
             Assert.Null(resources.LoadText("Settings/missing.json"));
             Assert.Null(resources.LoadText("../secret.txt"));
             Assert.Null(resources.LoadText(Path.Combine(root.FullName, "secret.txt")));
             Assert.Null(resources.LoadText(""));
+            Assert.Empty(log.LinesAt(LogLevel.Error));
         }
         finally
         {
             root.Delete(recursive: true);
         }
+    }
+
+    [Fact]
+    public void By_default_the_text_files_and_the_links_come_from_the_engine_current_on_the_flow()
+    {
+        var folders = new[] { Directory.CreateTempSubdirectory("frontfall-a-"), Directory.CreateTempSubdirectory("frontfall-b-") };
+        try
+        {
+            foreach (var (folder, name) in folders.Zip(new[] { "first", "second" }))
+            {
+                Directory.CreateDirectory(Path.Combine(folder.FullName, "Settings"));
+                File.WriteAllText(Path.Combine(folder.FullName, LinkSettings.ResourcePath), "{ \"storePage\": \"https://" + name + ".test/\" }");
+            }
+            using var first = new GameEngine(new GameEngineOptions { AssetsFolder = folders[0].FullName });
+            using var second = new GameEngine(new GameEngineOptions { AssetsFolder = folders[1].FullName });
+
+            Assert.Equal("https://second.test/", Constants.GetStoreUrl());
+            using (first.MakeCurrent())
+            {
+                Assert.Equal("https://first.test/", Constants.GetStoreUrl());
+                Assert.Contains("first", TextResources.Default.LoadText(LinkSettings.ResourcePath));
+            }
+            Assert.Equal("https://second.test/", Constants.GetStoreUrl());
+        }
+        finally
+        {
+            foreach (var folder in folders) folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public async Task Without_a_running_engine_the_default_text_files_are_missing_and_say_so()
+    {
+        // A flow of its own that inherits nothing from this one, so no engine is current on it.
+        Task<(string? Text, IReadOnlyList<string> Errors)> read;
+        using (ExecutionContext.SuppressFlow())
+        {
+            read = Task.Run(() =>
+            {
+                using var log = Debug.Capture();
+                return (EngineTextResources.OfCurrentEngine.LoadText("Settings/links.json"), (IReadOnlyList<string>)log.LinesAt(LogLevel.Error).ToList());
+            });
+        }
+        var (text, errors) = await read;
+
+        Assert.Null(text);
+        Assert.Equal(["Could not read resource Settings/links.json: no engine is running."], errors);
     }
 
     [Fact]

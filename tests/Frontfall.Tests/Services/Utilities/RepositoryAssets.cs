@@ -1,9 +1,18 @@
+using Frontfall.Engine;
+using Frontfall.Services.Utilities;
+
 namespace Frontfall.Tests.Services.Utilities;
 
 /// <summary>The repository's asset folder, found upwards from the test binaries.</summary>
 internal static class RepositoryAssets
 {
     public static string Folder { get; } = Find();
+
+    /// <summary>A headless engine over the repository's assets; it becomes the flow's current engine.</summary>
+    public static GameEngine Engine() => new(new GameEngineOptions { AssetsFolder = Folder });
+
+    /// <summary>The text files of <paramref name="engine"/>'s assets.</summary>
+    public static ITextResourceProvider Resources(GameEngine engine) => new EngineTextResources(engine.Resources);
 
     private static string Find()
     {
