@@ -1,0 +1,96 @@
+using Frontfall.Engine;
+using Frontfall.Engine.Diagnostics;
+using Frontfall.Engine.Platform;
+using Frontfall.Engine.Raylib.Diagnostics;
+using Frontfall.Engine.Raylib.Hosting;
+using Frontfall.Engine.Raylib.Platform;
+
+namespace Frontfall.Desktop;
+
+/// <summary>
+/// The game's executable: reads the command line, makes sure a window can open, logs to the console and to a file
+/// in the data folder, opens the window, wires the game to the engine and runs frames until the window closes.
+/// </summary>
+public static class DesktopProgram
+{
+    public const int ExitOk = 0;
+    public const int ExitNoDisplay = 2;
+    public const int ExitBadArguments = 64;
+    public const int ExitFailure = 70;
+
+    public static int Run(string[] args)
+    {
+        if (!HostArguments.TryParse(args, out var arguments, out var error))
+        {
+            Console.Error.WriteLine(error);
+            return ExitBadArguments;
+        }
+        var display = DisplayCheck.ForCurrentProcess();
+        if (!display.Available)
+        {
+            Console.Error.WriteLine(display.Message);
+            return ExitNoDisplay;
+        }
+
+        var console = new ConsoleLogSink();
+        Debug.AddSink(console);
+        LogFileSink? file = null;
+        try
+        {
+            var dataFolder = DataFolder.ResolveDefault(Environment.GetEnvironmentVariable);
+            file = OpenLogFile(dataFolder);
+            Debug.Log($"Frontfall starting; {display.Message}");
+            using var host = RaylibHost.Open();
+            using var engine = GameSetup.CreateEngine(host, arguments.GameArguments, dataFolder);
+            GameSetup.StartGame(engine);
+            host.Attach(engine);
+            RunFrames(host, arguments);
+            host.SendQuitNotice();
+            Debug.Log("Frontfall closing.");
+            return ExitOk;
+        }
+        catch (Exception ex)
+        {
+            Debug.LogError($"Frontfall stopped on an error: {ex}");
+            return ExitFailure;
+        }
+        finally
+        {
+            if (file is not null)
+            {
+                Debug.RemoveSink(file);
+                file.Dispose();
+            }
+            Debug.RemoveSink(console);
+        }
+    }
+
+    private static void RunFrames(RaylibHost host, HostArguments arguments)
+    {
+        var frames = 0;
+        while (true)
+        {
+            var last = arguments.FrameLimit is { } limit && frames + 1 >= limit;
+            var running = host.RunFrame(last ? arguments.ScreenshotPath : null);
+            frames++;
+            if (!running || last) break;
+        }
+        if (arguments.FrameLimit is null && arguments.ScreenshotPath is not null) Debug.LogWarning("--screenshot is only taken together with --frames.");
+        Debug.Log($"Frame loop: {host.Stats}");
+    }
+
+    private static LogFileSink? OpenLogFile(string dataFolder)
+    {
+        try
+        {
+            var sink = LogFileSink.Open(dataFolder);
+            Debug.AddSink(sink);
+            return sink;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"No log file in \"{dataFolder}\": {ex.Message}");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,52 @@
+using Frontfall.Engine;
+using Frontfall.Engine.Raylib.Hosting;
+using Frontfall.Engine.Platform;
+using Frontfall.Engine.Input;
+using Frontfall.Engine.Timing;
+using Frontfall.Frontend.Gallery;
+using Frontfall.Match;
+using Frontfall.Services;
+
+namespace Frontfall.Desktop;
+
+/// <summary>Builds the engine of a windowed run and starts the game in it; the screens runner starts the game the same way.</summary>
+public static class GameSetup
+{
+    /// <summary>The frame rate the game runs at until a screen asks for another.</summary>
+    public const int DefaultFrameRate = 30;
+
+    /// <param name="input">Where input comes from: the window's mouse and keyboard unless a script is given.</param>
+    public static GameEngine CreateEngine(RaylibHost host, IReadOnlyList<string> gameArguments, string? dataFolder = null, IInputSource? input = null)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var engine = new GameEngine(new GameEngineOptions
+        {
+            InputSource = input ?? host.InputSource,
+            AudioBackend = host.AudioBackend,
+            TextMeasurer = host.TextMeasurer,
+            WallClock = new SystemWallClock(),
+            UrlOpener = DesktopUrlOpener.ForCurrentPlatform(),
+            CommandLineArgs = gameArguments,
+            DataFolder = dataFolder,
+            ScreenWidth = host.Width,
+            ScreenHeight = host.Height,
+            ScreenDpi = host.Dpi,
+        });
+        engine.Application.TargetFrameRate = DefaultFrameRate;
+        engine.Application.KeepScreenAwake = true;
+        return engine;
+    }
+
+    /// <summary>The scene the program opens with. Until the game's own scenes exist it is the widget gallery.</summary>
+    public const string FirstScene = GallerySceneBuilder.SceneName;
+
+    /// <summary>Installs the process-wide JSON settings and the services' wiring, registers the scenes and loads the first.</summary>
+    public static void StartGame(GameEngine engine, bool loadFirstScene = true)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        JsonInitializer.Install();
+        GameServices.Install(engine);
+        engine.Scenes.Register(GallerySceneBuilder.SceneName, new GallerySceneBuilder());
+        if (loadFirstScene) engine.Scenes.LoadScene(FirstScene);
+    }
+}

@@ -1,0 +1,3 @@
+using Frontfall.Desktop;
+
+return DesktopProgram.Run(args);

@@ -1,0 +1,117 @@
+using Frontfall.Engine.Diagnostics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Frontfall.Engine.Raylib.Rendering;
+
+/// <summary>
+/// The world shaders by the names materials give (GLSL 330, which Mesa's software renderer supports too), compiled on
+/// first use, with the uniform locations of material parameters looked up once per name. A material naming an
+/// unknown shader draws with the default one; that is logged once per name.
+/// </summary>
+internal sealed class ShaderLibrary : IDisposable
+{
+    public const string DefaultName = "Default";
+
+    /// <summary>Vertex colour × "_Color" × "_MainTex", brightened towards white by "_Light" (0 to 1): the nation fill.</summary>
+    public const string LitName = "Frontfall/Lit";
+
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string DefaultFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
+        }
+        """;
+
+    private const string LitFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform float _Light;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
+            finalColor = vec4(mix(c.rgb, vec3(1.0), clamp(_Light, 0.0, 1.0)), c.a);
+        }
+        """;
+
+    private readonly Dictionary<string, (string Vertex, string Fragment)> _sources = new(StringComparer.Ordinal)
+    {
+        [DefaultName] = (VertexSource, DefaultFragment),
+        [LitName] = (VertexSource, LitFragment),
+    };
+
+    private readonly Dictionary<string, Entry> _loaded = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _unknown = new(StringComparer.Ordinal);
+
+    public IReadOnlyCollection<string> Names => _sources.Keys;
+
+    /// <summary>The compiled shader for <paramref name="name"/>, or the default one for a name nobody registered.</summary>
+    public Entry Get(string? name)
+    {
+        name ??= DefaultName;
+        if (_loaded.TryGetValue(name, out var entry)) return entry;
+        if (!_sources.TryGetValue(name, out var source))
+        {
+            if (_unknown.Add(name)) Debug.LogWarning($"No shader \"{name}\": drawn with the default shader.");
+            return Get(DefaultName);
+        }
+        var shader = LoadShaderFromMemory(source.Vertex, source.Fragment);
+        if (!IsShaderValid(shader) && name != DefaultName)
+        {
+            Debug.LogWarning($"The shader \"{name}\" did not compile: drawn with the default shader.");
+            _sources.Remove(name);
+            return Get(DefaultName);
+        }
+        entry = new Entry(shader);
+        _loaded[name] = entry;
+        return entry;
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in _loaded.Values) UnloadShader(entry.Shader);
+        _loaded.Clear();
+    }
+
+    internal sealed class Entry(Shader shader)
+    {
+        private readonly Dictionary<string, int> _locations = new(StringComparer.Ordinal);
+
+        public Shader Shader { get; } = shader;
+
+        /// <summary>The location of a uniform, -1 when the shader has none of that name.</summary>
+        public int Location(string name)
+        {
+            if (_locations.TryGetValue(name, out var location)) return location;
+            location = GetShaderLocation(Shader, name);
+            _locations[name] = location;
+            return location;
+        }
+    }
+}

@@ -1,0 +1,274 @@
+using System.Numerics;
+using Frontfall.Engine.Raylib.Text;
+using Frontfall.Engine.World;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EngineMaterial = Frontfall.Engine.Graphics.Material;
+
+namespace Frontfall.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Draws the world through each camera in depth order, into its part of the window or into its render texture:
+/// meshes with their material's shader and parameters, sprites, world labels, lines and particles, in the order the
+/// engine sorts the renderers. The projection is the engine camera's own (looking along +z, +x to the right of the
+/// picture), so what the game computes with the camera (screen points, rays) matches what is drawn.
+/// </summary>
+internal sealed class WorldPass : IDisposable
+{
+    private readonly List<Renderer> _renderers = new();
+    private readonly TextureCache _textures;
+    private readonly MeshCache _meshes;
+    private readonly ShaderLibrary _shaders;
+    private readonly TextPainter _text;
+    private readonly Vector3[] _corners = new Vector3[4];
+
+    // One raylib material, its shader and texture set per draw.
+    private readonly Raylib_cs.Material _material = LoadMaterialDefault();
+
+    public WorldPass(TextureCache textures, MeshCache meshes, ShaderLibrary shaders, TextPainter text)
+    {
+        _textures = textures;
+        _meshes = meshes;
+        _shaders = shaders;
+        _text = text;
+    }
+
+    public int LastRendererCount { get; private set; }
+
+    public void Draw(GameEngine engine, int screenWidth, int screenHeight)
+    {
+        LastRendererCount = 0;
+        foreach (var camera in engine.World.SortedCameras)
+        {
+            if (!camera.IsActiveAndEnabled) continue;
+            var surface = camera.TargetTexture is { } target ? _textures.GetSurface(target) : (RenderTexture2D?)null;
+            if (surface is { } s) BeginTextureMode(s);
+            DrawCamera(engine, camera);
+            if (surface is not null) EndTextureMode();
+            else Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+        }
+    }
+
+    private void DrawCamera(GameEngine engine, Camera camera)
+    {
+        var rect = camera.PixelRect;
+        var viewport = PixelRect.FromEdges(rect.XMin, rect.YMin, rect.XMax, rect.YMax);
+        if (viewport.IsEmpty) return;
+        Rlgl.DrawRenderBatchActive();
+        if (camera.ClearsBackground)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(viewport.X, viewport.Y, viewport.Width, viewport.Height);
+            ClearBackground(ColorConvert.ToRay(camera.BackgroundColor));
+            Rlgl.DisableScissorTest();
+        }
+        Rlgl.Viewport(viewport.X, viewport.Y, viewport.Width, viewport.Height);
+
+        var tanHalf = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        var view = camera.WorldToCameraMatrix;
+        var projection = Projection(tanHalf, camera.Aspect, camera.NearClipPlane, camera.FarClipPlane);
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelview = Rlgl.GetMatrixModelview();
+        // Raylib keeps matrices for column vectors; System.Numerics writes them for row vectors.
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+
+        var eye = camera.Transform.Position;
+        var right = camera.Transform.Right;
+        var up = camera.Transform.Up;
+        var forward = camera.Transform.Forward;
+        var pixelsPerUnitAtOne = viewport.Height / (2f * tanHalf);
+
+        _renderers.Clear();
+        engine.World.CollectRenderers(camera, _renderers);
+        LastRendererCount += _renderers.Count;
+        foreach (var renderer in _renderers)
+        {
+            if (!renderer.IsActiveAndEnabled) continue;
+            switch (renderer)
+            {
+                case MeshRenderer meshRenderer:
+                    DrawMesh(meshRenderer);
+                    break;
+                case SpriteRenderer sprite:
+                    DrawSprite(sprite);
+                    break;
+                case WorldLabel label:
+                    var distance = MathF.Max(camera.NearClipPlane, Vector3.Dot(label.Transform.Position - eye, forward));
+                    DrawLabel(label, pixelsPerUnitAtOne / distance);
+                    break;
+                case LineRenderer line:
+                    DrawLine(line, eye);
+                    break;
+                case ParticleEmitter particles:
+                    DrawParticles(particles, right, up);
+                    break;
+            }
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelview);
+    }
+
+    /// <summary>Perspective for a camera looking along +z (row vectors): clip w is the distance in front of the camera.</summary>
+    internal static Matrix4x4 Projection(float tanHalf, float aspect, float near, float far)
+    {
+        var f = 1f / tanHalf;
+        return new Matrix4x4(
+            f / aspect, 0, 0, 0,
+            0, f, 0, 0,
+            0, 0, (far + near) / (far - near), 1,
+            0, 0, -2f * far * near / (far - near), 0);
+    }
+
+    private void DrawMesh(MeshRenderer renderer)
+    {
+        if (renderer.Mesh is not { } mesh || _meshes.Get(mesh) is not { } gpu) return;
+        var material = renderer.Material;
+        var shader = _shaders.Get(material?.ShaderName);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        var ray = _material;
+        ray.Shader = shader.Shader;
+        unsafe
+        {
+            ray.Maps[(int)MaterialMapIndex.Albedo].Color = material is null ? new Raylib_cs.Color(255, 255, 255, 255) : ColorConvert.ToRay(material.Color);
+            ray.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(material?.MainTexture, out _);
+        }
+        if (material is not null) SetParameters(shader, material);
+        Raylib_cs.Raylib.DrawMesh(gpu, ray, Matrix4x4.Transpose(renderer.Transform.LocalToWorldMatrix));
+    }
+
+    /// <summary>Frees the map array of the reused material; its shader and textures belong to the caches.</summary>
+    public unsafe void Dispose() => MemFree(_material.Maps);
+
+    private static unsafe void SetParameters(ShaderLibrary.Entry shader, EngineMaterial material)
+    {
+        foreach (var (name, value) in material.Floats)
+        {
+            var location = shader.Location(name);
+            if (location < 0) continue;
+            var v = value;
+            SetShaderValue(shader.Shader, location, &v, ShaderUniformDataType.Float);
+        }
+        foreach (var (name, value) in material.Colors)
+        {
+            if (name == EngineMaterial.ColorName) continue;
+            var location = shader.Location(name);
+            if (location < 0) continue;
+            var v = new Vector4(value.r, value.g, value.b, value.a);
+            SetShaderValue(shader.Shader, location, &v, ShaderUniformDataType.Vec4);
+        }
+        foreach (var (name, value) in material.Vectors)
+        {
+            var location = shader.Location(name);
+            if (location < 0) continue;
+            var v = value;
+            SetShaderValue(shader.Shader, location, &v, ShaderUniformDataType.Vec4);
+        }
+    }
+
+    private void DrawSprite(SpriteRenderer renderer)
+    {
+        if (renderer.Sprite is not { } sprite || !renderer.TryGetWorldCorners(_corners)) return;
+        var texture = _textures.Get(sprite.Texture, out var flipV);
+        var uv = sprite.UVRect;
+        float u0 = uv.XMin, u1 = uv.XMax, v0 = uv.YMin, v1 = uv.YMax;
+        if (renderer.FlipX) (u0, u1) = (u1, u0);
+        if (renderer.FlipY ^ flipV) (v0, v1) = (v1, v0);
+        Rlgl.DisableDepthMask();
+        Quads.Begin(texture.Id, 1, ColorConvert.ToRay(renderer.Color * (renderer.Material?.Color ?? Graphics.Color.White)));
+        Quads.Corner(_corners[1], u0, v0);
+        Quads.Corner(_corners[0], u0, v1);
+        Quads.Corner(_corners[3], u1, v1);
+        Quads.Corner(_corners[2], u1, v0);
+        Quads.End();
+    }
+
+    private void DrawLabel(WorldLabel label, float pixelsPerWorldUnit)
+    {
+        var layout = label.GetLayout();
+        if (layout.Runs.Count == 0) return;
+        var matrix = label.Transform.LocalToWorldMatrix;
+        var scale = new Vector3(matrix.M11, matrix.M12, matrix.M13).Length();
+        Rlgl.DisableDepthMask();
+        foreach (var run in layout.Runs)
+        {
+            if (run.IsSprite) continue;
+            _text.Draw(run.Text, run.Bold, run.FontSize, run.Position, matrix, pixelsPerWorldUnit * scale, ColorConvert.ToRay(run.Color), snap: false);
+        }
+    }
+
+    // A ribbon facing the camera along the points, its width and colour going from the start values to the end ones.
+    private void DrawLine(LineRenderer line, Vector3 eye)
+    {
+        var count = line.PositionCount;
+        if (count < 2) return;
+        var segments = line.Loop ? count : count - 1;
+        var texture = _textures.Get(line.Material?.MainTexture, out _);
+        Rlgl.DisableDepthMask();
+        Rlgl.CheckRenderBatchLimit(4 * segments);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        for (var i = 0; i < segments; i++)
+        {
+            var a = line.GetWorldPosition(i);
+            var b = line.GetWorldPosition((i + 1) % count);
+            var ta = (float)i / segments;
+            var tb = (float)(i + 1) / segments;
+            var dir = b - a;
+            if (dir.LengthSquared() < 1e-12f) continue;
+            var side = Vector3.Cross(dir, eye - (a + b) * 0.5f);
+            if (side.LengthSquared() < 1e-12f) continue;
+            side = Vector3.Normalize(side);
+            var wa = side * (Lerp(line.StartWidth, line.EndWidth, ta) / 2);
+            var wb = side * (Lerp(line.StartWidth, line.EndWidth, tb) / 2);
+            var ca = ColorConvert.ToRay(Graphics.Color.Lerp(line.StartColor, line.EndColor, ta));
+            var cb = ColorConvert.ToRay(Graphics.Color.Lerp(line.StartColor, line.EndColor, tb));
+            Vertex(a + wa, ca, ta, 0);
+            Vertex(a - wa, ca, ta, 1);
+            Vertex(b - wb, cb, tb, 1);
+            Vertex(b + wb, cb, tb, 0);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawParticles(ParticleEmitter emitter, Vector3 right, Vector3 up)
+    {
+        var particles = emitter.Particles;
+        if (particles.Count == 0) return;
+        var texture = emitter.Sprite is { } sprite ? _textures.Get(sprite.Texture, out _) : _textures.SoftDot;
+        var uv = emitter.Sprite?.UVRect ?? new Mathematics.Rect(0, 0, 1, 1);
+        Rlgl.DisableDepthMask();
+        Rlgl.CheckRenderBatchLimit(4 * particles.Count);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (var p in particles)
+        {
+            var c = ColorConvert.ToRay(p.Color);
+            var r = right * (p.Size / 2);
+            var u = up * (p.Size / 2);
+            Vertex(p.Position - r + u, c, uv.XMin, uv.YMin);
+            Vertex(p.Position - r - u, c, uv.XMin, uv.YMax);
+            Vertex(p.Position + r - u, c, uv.XMax, uv.YMax);
+            Vertex(p.Position + r + u, c, uv.XMax, uv.YMin);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(Vector3 p, Raylib_cs.Color c, float u, float v)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
+}

@@ -1,0 +1,9 @@
+namespace Frontfall.Screens.Framework;
+
+/// <summary>A step that did not hold; the scenario ends there.</summary>
+public sealed class ScenarioFailure : Exception
+{
+    public ScenarioFailure(string message) : base(message)
+    {
+    }
+}

@@ -1,0 +1,16 @@
+using Frontfall.Screens.Framework;
+using Frontfall.Screens.Scenarios;
+
+namespace Frontfall.Screens;
+
+/// <summary>Every scenario the runner knows, by name.</summary>
+public static class ScenarioCatalogue
+{
+    public static IReadOnlyList<Scenario> All { get; } = new Scenario[]
+    {
+        new GalleryScenario(),
+        new GallerySoakScenario(),
+        new ResizeScenario(),
+        new BenchmarkScenario(),
+    };
+}
