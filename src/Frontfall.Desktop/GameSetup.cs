@@ -47,6 +47,7 @@ public static class GameSetup
         JsonInitializer.Install();
         GameServices.Install(engine);
         engine.Scenes.Register(GallerySceneBuilder.SceneName, new GallerySceneBuilder());
+        engine.Scenes.Register(LabelPageSceneBuilder.SceneName, new LabelPageSceneBuilder());
         if (loadFirstScene) engine.Scenes.LoadScene(FirstScene);
     }
 }

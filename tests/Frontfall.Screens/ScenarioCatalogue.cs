@@ -9,6 +9,7 @@ public static class ScenarioCatalogue
     public static IReadOnlyList<Scenario> All { get; } = new Scenario[]
     {
         new GalleryScenario(),
+        new LabelPageScenario(),
         new GallerySoakScenario(),
         new ResizeScenario(),
         new BenchmarkScenario(),

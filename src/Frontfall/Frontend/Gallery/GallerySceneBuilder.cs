@@ -21,10 +21,10 @@ public sealed class GallerySceneBuilder : ISceneBuilder
 
     public static readonly Vector2 ReferenceResolution = new(1280, 720);
 
-    private static readonly Color PanelColor = new(0.13f, 0.16f, 0.22f, 0.94f);
-    private static readonly Color Accent = new(0.96f, 0.66f, 0.22f);
+    internal static readonly Color PanelColor = new(0.13f, 0.16f, 0.22f, 0.94f);
+    internal static readonly Color Accent = new(0.96f, 0.66f, 0.22f);
     private static readonly Color TextColor = new(0.93f, 0.94f, 0.96f);
-    private static readonly Color MutedText = new(0.66f, 0.70f, 0.78f);
+    internal static readonly Color MutedText = new(0.66f, 0.70f, 0.78f);
     private static readonly Color FieldColor = new(0.22f, 0.26f, 0.34f);
 
     private GalleryArt _art = null!;
@@ -87,7 +87,7 @@ public sealed class GallerySceneBuilder : ISceneBuilder
         slider.Value = 12;
 
         // Drop-down and text field side by side.
-        Dropdown(panel, new Vector2(20, 290), new Vector2(175, 40));
+        Dropdown(panel, "Language Dropdown", new Vector2(20, 290), new Vector2(175, 40), 4, _art).AddOptions(new[] { "English", "Español", "Français", "Русский" });
         InputField(panel, new Vector2(215, 290), new Vector2(175, 40));
 
         // Images: plain, nine-sliced, filled, and faded by a canvas group.
@@ -213,7 +213,7 @@ public sealed class GallerySceneBuilder : ISceneBuilder
         return panel;
     }
 
-    private static RectTransform Box(RectTransform parent, string name, Vector2 min, Vector2 size)
+    internal static RectTransform Box(RectTransform parent, string name, Vector2 min, Vector2 size)
     {
         var rect = RectTransform.CreateObject(name, parent);
         rect.AnchorMin = Vector2.Zero;
@@ -224,7 +224,7 @@ public sealed class GallerySceneBuilder : ISceneBuilder
         return rect;
     }
 
-    private static Image SlicedImage(RectTransform rect, Sprite sprite, Color color)
+    internal static Image SlicedImage(RectTransform rect, Sprite sprite, Color color)
     {
         var image = rect.GameObject.AddComponent<Image>();
         image.Sprite = sprite;
@@ -233,7 +233,7 @@ public sealed class GallerySceneBuilder : ISceneBuilder
         return image;
     }
 
-    private static Label Text(RectTransform parent, string name, string text, float size, Vector2 min, Vector2 box, TextAlignment alignment, bool bold = false)
+    internal static Label Text(RectTransform parent, string name, string text, float size, Vector2 min, Vector2 box, TextAlignment alignment, bool bold = false)
     {
         var label = Box(parent, name, min, box).GameObject.AddComponent<Label>();
         label.Text = text;
@@ -295,21 +295,22 @@ public sealed class GallerySceneBuilder : ISceneBuilder
         return slider;
     }
 
-    private void Dropdown(RectTransform parent, Vector2 min, Vector2 size)
+    /// <summary>A drop-down whose open list shows <paramref name="visibleRows"/> rows; its options are the caller's.</summary>
+    internal static Dropdown Dropdown(RectTransform parent, string name, Vector2 min, Vector2 size, int visibleRows, GalleryArt art)
     {
-        var rect = Box(parent, "Language Dropdown", min, size);
-        SlicedImage(rect, _art.Button, FieldColor);
+        var rect = Box(parent, name, min, size);
+        SlicedImage(rect, art.Button, FieldColor);
         var dropdown = rect.GameObject.AddComponent<Dropdown>();
         dropdown.CaptionText = Text(rect, "Caption", "", 17, new Vector2(12, 0), new Vector2(size.X - 36, size.Y), TextAlignment.Left);
         Text(rect, "Arrow", "▼", 13, new Vector2(size.X - 28, 0), new Vector2(20, size.Y), TextAlignment.Center).Color = MutedText;
-        var template = Box(rect, "Template", new Vector2(0, -4 * 36 - 4), new Vector2(size.X, 4 * 36 + 4));
-        SlicedImage(template, _art.Panel, new Color(0.18f, 0.21f, 0.28f, 0.98f));
-        var content = Box(template, "Content", new Vector2(2, 2), new Vector2(size.X - 4, 4 * 36));
+        var template = Box(rect, "Template", new Vector2(0, -visibleRows * 36 - 4), new Vector2(size.X, visibleRows * 36 + 4));
+        SlicedImage(template, art.Panel, new Color(0.18f, 0.21f, 0.28f, 0.98f));
+        var content = Box(template, "Content", new Vector2(2, 2), new Vector2(size.X - 4, visibleRows * 36));
         var layout = content.GameObject.AddComponent<VerticalLayoutGroup>();
         layout.ChildForceExpandHeight = false;
         var item = Box(content, "Item", Vector2.Zero, new Vector2(size.X - 4, 36));
         var itemImage = item.GameObject.AddComponent<Image>();
-        itemImage.Sprite = _art.Button;
+        itemImage.Sprite = art.Button;
         itemImage.Type = ImageType.Sliced;
         itemImage.Color = new Color(0.22f, 0.26f, 0.34f, 0f);
         var toggle = item.GameObject.AddComponent<Toggle>();
@@ -318,7 +319,7 @@ public sealed class GallerySceneBuilder : ISceneBuilder
         dropdown.ItemText = Text(item, "Item Label", "", 16, new Vector2(12, 0), new Vector2(size.X - 24, 36), TextAlignment.Left);
         dropdown.Template = template;
         template.GameObject.SetActive(false);
-        dropdown.AddOptions(new[] { "English", "Español", "Français", "Русский" });
+        return dropdown;
     }
 
     private void InputField(RectTransform parent, Vector2 min, Vector2 size)

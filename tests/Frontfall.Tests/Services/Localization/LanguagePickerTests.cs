@@ -69,7 +69,12 @@ public sealed class LanguagePickerTests : IDisposable
         });
         var changes = Changes();
 
-        Assert.Equal(["English", ArabicName, "Русский"], dropdown.Options.Select(o => o.Text));
+        // The Arabic name is shaped and in display order for the left-to-right labels of the list.
+        var shown = LanguageDropdown.ForLeftToRightLabel(ArabicName);
+        Assert.Equal(["English", shown, "Русский"], dropdown.Options.Select(o => o.Text));
+        Assert.Equal(RightToLeftText.PrepareForLabel(ArabicName), RightToLeftText.ReverseForDisplay(shown));
+        Assert.Contains(shown, c => c is >= '\uFE70' and <= '\uFEFC');
+        Assert.False(dropdown.CaptionText!.IsRightToLeftText);
         Assert.Equal((2, "Русский"), (dropdown.Value, dropdown.CaptionText!.Text));
         Assert.Equal(0, changes.Count);
 
@@ -87,11 +92,16 @@ public sealed class LanguagePickerTests : IDisposable
         scene.Load(canvas =>
         {
             dropdown = Widget<Dropdown>(canvas, "Languages");
+            dropdown.CaptionText = Widget<Label>(dropdown.RectTransform, "Caption");
+            dropdown.ItemText = Widget<Label>(dropdown.RectTransform, "Item Label");
             dropdown.GameObject.AddComponent<LanguageDropdown>();
         });
 
         Assert.Equal(["hsilgnE", Loc.Prepare(ArabicName)], dropdown.Options.Select(o => o.Text));
         Assert.Equal(1, dropdown.Value);
+        // The list and caption draw right to left, so "hsilgnE" shows as "English".
+        Assert.True(dropdown.CaptionText!.IsRightToLeftText);
+        Assert.True(dropdown.ItemText!.IsRightToLeftText);
     }
 
     [Fact]
