@@ -396,6 +396,16 @@ public class MatchJsonTests
     }
 
     [Fact]
+    public void TheInitializerIsAComponentThatInstallsTheSettings()
+    {
+        using var engine = new Frontfall.Engine.GameEngine();
+        var initializer = new Frontfall.Engine.GameObject(engine, "JsonInitializer").AddComponent<JsonInitializer>();
+        Assert.NotNull(initializer);
+        Assert.NotNull(JsonConvert.DefaultSettings);
+        Assert.Equal(ColorType.UNSUPPORTED, JsonConvert.DeserializeObject<ColorType>("\"PINK\""));
+    }
+
+    [Fact]
     public void SettingsHoldTheConvertersInOrder()
     {
         var settings = JsonInitializer.CreateSettings();
