@@ -385,6 +385,16 @@ public class MatchJsonTests
     }
 
     [Fact]
+    public void TheMapSceneHoldsItsDataInAMapBuilderComponent()
+    {
+        using var engine = new Frontfall.Engine.GameEngine();
+        var builder = new Frontfall.Engine.GameObject(engine, "Map").AddComponent<MapBuilder>();
+        builder.mapData = TestMaps.Chain(3);
+        Assert.Same(builder, engine.FindObjectOfType<MapBuilder>());
+        Assert.Equal(3, MatchJson.ReadMap(builder.MapToJson()).Nations.Count);
+    }
+
+    [Fact]
     public void InstallingTheSettingsIsIdempotentAndMakesThemTheDefault()
     {
         Parallel.For(0, 8, _ => JsonInitializer.Install());
