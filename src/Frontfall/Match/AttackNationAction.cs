@@ -90,10 +90,11 @@ public class AttackNationAction : PlayerAction
         if (player is null) return base.IsValid(game);
 
         var from = GetFromNation(game);
-        var to = GetToNation(game);
         if (from.Owner != player) return Reject("AttackNationAction invalid: fromNation not owned by player");
         if (from.Troops < 2 || from.Troops <= totalAttackingLosses) return Reject("AttackNationAction invalid: not enough troops in fromNation");
         if (!player.CanUseNationToAttack(from)) return Reject("AttackNationAction invalid: cannot use fromNation to attack");
+        // The attacked nation is looked up only once the attacking side passed its checks.
+        var to = GetToNation(game);
         if (to.Troops < totalDefensiveLosses) return Reject("AttackNationAction invalid: not enough troops in toNation");
         if (!player.CanAttackNationFromGround(to)) return Reject("AttackNationAction invalid: cannot attack toNation from ground");
         if (!from.IsConnectedTo(to)) return Reject("AttackNationAction invalid: nations not connected");

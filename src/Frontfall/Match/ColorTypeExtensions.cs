@@ -1,4 +1,5 @@
 using System.Globalization;
+using Frontfall.Engine;
 using Frontfall.Engine.Graphics;
 
 namespace Frontfall.Match;
@@ -49,8 +50,16 @@ public static class ColorTypeExtensions
     public static string GetHexColor(Color color) =>
         string.Create(CultureInfo.InvariantCulture, $"#{ToByte(color.r):X2}{ToByte(color.g):X2}{ToByte(color.b):X2}");
 
+    /// <summary>The colour's texture from the built-in resources of the current engine, at "Colors/" and the value's name; none when missing.</summary>
+    public static Texture? GetTexture2D(this ColorType colorType) => GameEngine.Current.Resources.LoadTexture(ResourcePath(colorType));
+
+    /// <summary>The colour's picture from the built-in resources of the current engine, at "Colors/" and the value's name; none when missing.</summary>
+    public static Sprite? GetSprite(this ColorType colorType) => GameEngine.Current.Resources.LoadSprite(ResourcePath(colorType));
+
     /// <summary>The colours after YELLOW are premium.</summary>
     public static bool IsPremium(this ColorType type) => type > ColorType.YELLOW;
+
+    private static string ResourcePath(ColorType colorType) => "Colors/" + colorType;
 
     private static Color Rgb(int r, int g, int b) => new(r / 255f, g / 255f, b / 255f);
 

@@ -57,12 +57,12 @@ public class GameSettings
     }
 
     /// <summary>The Tambrel rule set: two defending dice, no objectives.</summary>
-    /// <param name="localize">Gives the text of a key; without it the name is the key's name.</param>
+    /// <param name="localize">Gives the text of a key; without it the text service gives it.</param>
     public static GameSettings CreateTambrelGameSettings(Func<LocKey, string>? localize = null) =>
         CreateClassic(Localized(LocKey.PRESET_TAMBREL, localize), 2, false);
 
     /// <summary>The Valdino rule set: three defending dice, secret objectives.</summary>
-    /// <param name="localize">Gives the text of a key; without it the name is the key's name.</param>
+    /// <param name="localize">Gives the text of a key; without it the text service gives it.</param>
     public static GameSettings CreateValdinoGameSettings(Func<LocKey, string>? localize = null) =>
         CreateClassic(Localized(LocKey.PRESET_VALDINO, localize), 3, true);
 
@@ -117,7 +117,7 @@ public class GameSettings
         objectives = objectives,
     };
 
-    private static string Localized(LocKey key, Func<LocKey, string>? localize) => localize is null ? key.ToString() : localize(key);
+    private static string Localized(LocKey key, Func<LocKey, string>? localize) => localize is null ? Localization.LocalizeKey(key) : localize(key);
 
     [OnDeserialized]
     internal void OnDeserialized(StreamingContext context)

@@ -1,3 +1,4 @@
+using Frontfall.Engine;
 using Newtonsoft.Json;
 
 namespace Frontfall.Match;
@@ -8,7 +9,7 @@ namespace Frontfall.Match;
 /// unknown members ignored.
 /// Created first at start-up so that the settings are in place before any JSON is read or written.
 /// </summary>
-public sealed class JsonInitializer
+public sealed class JsonInitializer : Component
 {
     private static readonly object Gate = new();
     private static bool _installed;

@@ -1,7 +1,9 @@
+using Frontfall.Engine;
+
 namespace Frontfall.Match;
 
-/// <summary>Holds a map's authored data and gives it as map JSON, which reads as a <see cref="Map"/>.</summary>
-public class MapBuilder
+/// <summary>The map scene's holder of the authored map data; gives it as map JSON, which reads as a <see cref="Map"/>.</summary>
+public class MapBuilder : Component
 {
     public MapData mapData = new();
 

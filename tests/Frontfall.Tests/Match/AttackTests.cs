@@ -306,6 +306,20 @@ public class AttackTests
         }
     }
 
+    [Theory]
+    [InlineData(3, 1, "AttackNationAction invalid: fromNation not owned by player")]
+    [InlineData(2, 1, "AttackNationAction invalid: not enough troops in fromNation")]
+    public void AttackingSideIsCheckedBeforeTheTargetIsLookedUp(int from, int attackerTroops, string message)
+    {
+        var game = Duel(attackerTroops, 3);
+        var action = new AttackNationAction { UserId = 1, fromNationId = from, toNationId = 9 };
+        using var log = Debug.Capture();
+        Assert.False(action.IsValid(game));
+        Assert.Equal(new[] { message }, log.Lines);
+
+        Assert.Throws<KeyNotFoundException>(() => new AttackNationAction { UserId = 1, fromNationId = 2, toNationId = 9 }.IsValid(Duel(4, 3)));
+    }
+
     [Fact]
     public void NationsByIdAndUnknownIds()
     {

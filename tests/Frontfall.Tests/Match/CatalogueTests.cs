@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+using Frontfall.Engine;
 using Frontfall.Engine.Graphics;
 using Frontfall.Match;
 using Frontfall.Services.Localization;
@@ -74,6 +76,46 @@ public class CatalogueTests
         Assert.Equal("Unhandled color " + type, Assert.Throws<ArgumentException>(() => type.GetColor()).Message);
         Assert.Throws<ArgumentException>(() => type.GetVibrantColor());
         Assert.Throws<ArgumentException>(() => type.GetChipColor());
+    }
+
+    [Fact]
+    public void ColourPicturesComeFromTheBuiltInResourcesByName()
+    {
+        var root = Directory.CreateTempSubdirectory("frontfall-colors-");
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(root.FullName, "Colors"));
+            File.WriteAllBytes(Path.Combine(root.FullName, "Colors", "RED.png"), Png(4, 2));
+            File.WriteAllBytes(Path.Combine(root.FullName, "Colors", "SOVIET.png"), Png(8, 8));
+            using var engine = new GameEngine(new GameEngineOptions { AssetsFolder = root.FullName });
+
+            var texture = ColorType.RED.GetTexture2D();
+            Assert.NotNull(texture);
+            Assert.Equal((4, 2), (texture.Width, texture.Height));
+            Assert.Equal(Path.Combine(root.FullName, "Colors", "RED.png"), texture.SourcePath);
+            Assert.Same(texture, ColorType.RED.GetSprite()!.Texture);
+            Assert.Equal(8, ColorType.SOVIET.GetSprite()!.Texture.Width);
+            Assert.Null(ColorType.BLUE.GetTexture2D());
+            Assert.Null(ColorType.BLUE.GetSprite());
+        }
+        finally
+        {
+            root.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>The head of a PNG file, which is all the resource loader reads.</summary>
+    private static byte[] Png(int width, int height)
+    {
+        var bytes = new byte[33];
+        new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A }.CopyTo(bytes, 0);
+        BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(8), 13);
+        "IHDR"u8.CopyTo(bytes.AsSpan(12));
+        BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(16), (uint)width);
+        BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(20), (uint)height);
+        bytes[24] = 8;
+        bytes[25] = 6;
+        return bytes;
     }
 
     [Fact]

@@ -385,6 +385,16 @@ public class MatchJsonTests
     }
 
     [Fact]
+    public void TheMapSceneHoldsItsDataInAMapBuilderComponent()
+    {
+        using var engine = new Frontfall.Engine.GameEngine();
+        var builder = new Frontfall.Engine.GameObject(engine, "Map").AddComponent<MapBuilder>();
+        builder.mapData = TestMaps.Chain(3);
+        Assert.Same(builder, engine.FindObjectOfType<MapBuilder>());
+        Assert.Equal(3, MatchJson.ReadMap(builder.MapToJson()).Nations.Count);
+    }
+
+    [Fact]
     public void InstallingTheSettingsIsIdempotentAndMakesThemTheDefault()
     {
         Parallel.For(0, 8, _ => JsonInitializer.Install());
@@ -393,6 +403,16 @@ public class MatchJsonTests
         Assert.Equal("\"RED\"", JsonConvert.SerializeObject(ColorType.RED));
         Assert.Equal(ColorType.UNSUPPORTED, JsonConvert.DeserializeObject<ColorType>("\"PINK\""));
         Assert.NotSame(JsonConvert.DefaultSettings!(), JsonConvert.DefaultSettings!());
+    }
+
+    [Fact]
+    public void TheInitializerIsAComponentThatInstallsTheSettings()
+    {
+        using var engine = new Frontfall.Engine.GameEngine();
+        var initializer = new Frontfall.Engine.GameObject(engine, "JsonInitializer").AddComponent<JsonInitializer>();
+        Assert.NotNull(initializer);
+        Assert.NotNull(JsonConvert.DefaultSettings);
+        Assert.Equal(ColorType.UNSUPPORTED, JsonConvert.DeserializeObject<ColorType>("\"PINK\""));
     }
 
     [Fact]

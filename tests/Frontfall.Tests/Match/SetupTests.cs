@@ -1,6 +1,7 @@
 using Frontfall.Match;
 using Frontfall.Services.Localization;
 using Frontfall.Tests.Match.Fixtures;
+using Frontfall.Tests.Services.Localization;
 
 namespace Frontfall.Tests.Match;
 
@@ -246,8 +247,12 @@ public class SetupTests
         Assert.Equal(60, localized.turnDuration);
         Assert.Null(localized.slotInfos);
 
-        var unlocalized = tambrel ? GameSettings.CreateTambrelGameSettings() : GameSettings.CreateValdinoGameSettings();
-        Assert.Equal(key.ToString(), unlocalized.gameName);
+        var texts = TestLocalization.Service(TestLocalization.Csv(TestLocalization.Row("PRESET_TAMBREL", "Tambrel", "Tambrel ES"), TestLocalization.Row("PRESET_VALDINO", "Valdino", "Valdino ES")), Language.ES);
+        using (Localization.Use(texts))
+        {
+            var fromTextService = tambrel ? GameSettings.CreateTambrelGameSettings() : GameSettings.CreateValdinoGameSettings();
+            Assert.Equal(tambrel ? "Tambrel ES" : "Valdino ES", fromTextService.gameName);
+        }
     }
 
     [Fact]
