@@ -408,6 +408,8 @@ public class Game
         JsonReadChecks.RequiredItems(Players, "Game", "players");
         JsonReadChecks.Required(playerStats, "Game", "playerStats");
         foreach (var entry in playerStats) JsonReadChecks.Required(entry.Value, "Game", "playerStats." + entry.Key);
+        JsonReadChecks.SeatIndex(PlayersTurnIndex, Players.Count, "Game", "playersTurnIndex");
+        JsonReadChecks.SeatIndex(RoundStartPlayerIndex, Players.Count, "Game", "roundStartPlayerIndex");
         foreach (var player in Players) player.game = this;
     }
 }

@@ -21,4 +21,11 @@ internal static class JsonReadChecks
         }
         return list;
     }
+
+    /// <summary>A seat index of a match with seats must name one of them (the turn and round rules index with it).</summary>
+    public static void SeatIndex(int index, int seats, string owner, string member)
+    {
+        if (seats > 0 && (index < 0 || index >= seats))
+            throw new JsonSerializationException($"{owner}: member \"{member}\" is {index}, outside the {seats} players");
+    }
 }

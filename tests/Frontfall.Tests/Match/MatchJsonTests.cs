@@ -314,6 +314,11 @@ public class MatchJsonTests
         { "lastAction", "{\"type\":12}" },
         { "lastAction", "{\"type\":\"MOVE_TROOP_ACTION\",\"troops\":\"all\"}" },
         { "lastAction", "{\"type\":\"CARD_TRADE_ACTION\",\"cardIds\":{}}" },
+        // Seat indices outside the players: the turn and round rules index the seat list with them.
+        { "playersTurnIndex", "-1" },
+        { "playersTurnIndex", "6" },
+        { "roundStartPlayerIndex", "-3" },
+        { "roundStartPlayerIndex", "60" },
     };
 
     [Theory]
