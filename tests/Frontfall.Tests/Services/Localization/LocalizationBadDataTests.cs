@@ -87,6 +87,30 @@ public class LocalizationBadDataTests
     }
 
     [Fact]
+    public void Any_text_of_a_file_goes_through_the_right_to_left_helpers_without_throwing()
+    {
+        var random = new Random(2718);
+        string[] pieces = ["<", ">", "</", "<b>", "</b>", "<ltr>", "</ltr>", "<color=red>", "<sprite name=x>", "{", "}", "{0}", "{12}",
+            "مرحبا", "لا", "ً", " ", "\n", "\r", "12:30", "3.5", "(", ")", "Hello", "\uD83C\uDFB2", "\uD800", "\uDC00", "\u200F", "\0", "ـ"];
+        var arabic = Service(Csv(Row("KEY_A", "Hello")), selected: Language.AR);
+
+        for (var round = 0; round < 3000; round++)
+        {
+            var text = string.Concat(Enumerable.Range(0, random.Next(0, 24)).Select(_ => pieces[random.Next(pieces.Length)]));
+
+            var exception = Record.Exception(() =>
+            {
+                arabic.Prepare(text);
+                arabic.WrapInLtr(text);
+                Frontfall.Services.Localization.Localization.FixArabic(text);
+                RightToLeftText.ReverseForDisplay(RightToLeftText.PrepareForLabel(text));
+                LanguageDropdown.ForLeftToRightLabel(text);
+            });
+            Assert.True(exception is null, $"round {round} \"{text}\": {exception}");
+        }
+    }
+
+    [Fact]
     public void Huge_lines_and_odd_encodings_read_without_harm()
     {
         var huge = "HUGE,n," + new string('x', 2_000_000) + ",,,,,,,,x";
