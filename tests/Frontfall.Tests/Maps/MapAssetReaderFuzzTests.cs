@@ -11,25 +11,27 @@ namespace Frontfall.Tests.Maps;
 public class MapAssetReaderFuzzTests
 {
     [Fact]
-    public void Every_value_replaced_by_a_hostile_one_reads_or_fails_as_a_map_asset_error()
+    public void Every_value_replaced_by_each_hostile_one_reads_or_fails_as_a_map_asset_error()
     {
         var original = JToken.Parse(MapAssetReader.Write(MapFixtures.Sound()));
         var slots = original.SelectTokens("$..*").Select(t => t.Path).Prepend("").ToList();
-        var random = new Random(4242);
         var read = 0;
 
-        for (var round = 0; round < 1200; round++)
+        foreach (var path in slots)
         {
-            var json = original.DeepClone();
-            var path = slots[random.Next(slots.Count)];
-            var replacement = Hostile(random);
-            if (path.Length == 0) json = replacement;
-            else json.SelectToken(path)!.Replace(replacement);
+            for (var kind = 0; kind < HostileKinds; kind++)
+            {
+                var json = original.DeepClone();
+                var replacement = Hostile(kind);
+                if (path.Length == 0) json = replacement;
+                else json.SelectToken(path)!.Replace(replacement);
 
-            if (ReadsOrFailsCleanly(json.ToString(Formatting.None), $"{path} = {Shorten(replacement)}")) read++;
+                if (ReadsOrFailsCleanly(json.ToString(Formatting.None), $"{path} = {Shorten(replacement)}")) read++;
+            }
         }
 
-        Assert.InRange(read, 1, 1199);
+        // Numbers where numbers go, and any value where the reader ignores it, still read.
+        Assert.InRange(read, 1, slots.Count * HostileKinds - 1);
     }
 
     [Fact]
@@ -137,14 +139,16 @@ public class MapAssetReaderFuzzTests
         return true;
     }
 
-    private static JToken Hostile(Random random) => random.Next(14) switch
+    private const int HostileKinds = 14;
+
+    private static JToken Hostile(int kind) => kind switch
     {
         0 => JValue.CreateNull(),
         1 => new JValue("text"),
         2 => new JValue(1.5),
         3 => new JValue(-1),
         4 => new JValue(99_999_999_999L),
-        5 => new JValue(System.Numerics.BigInteger.Parse("123456789012345678901234567890")),
+        5 => new JValue(System.Numerics.BigInteger.Parse("123456789012345678901234567890123456789012345")),
         6 => new JValue(true),
         7 => new JArray(),
         8 => new JObject(),
