@@ -26,7 +26,13 @@ public sealed class CompactIntListConverter : JsonConverter<List<int>>
         {
             if (reader.TokenType != JsonToken.Integer)
                 throw new JsonSerializationException("Expected an integer, found " + reader.TokenType + ".");
-            list.Add(Convert.ToInt32(reader.Value, System.Globalization.CultureInfo.InvariantCulture));
+            list.Add(reader.Value switch
+            {
+                int small => small,
+                long number when number is >= int.MinValue and <= int.MaxValue => (int)number,
+                // Beyond 32 bits the reader gives a long or a big integer; neither is an index.
+                _ => throw new JsonSerializationException("Integer " + reader.Value + " is out of range."),
+            });
         }
         if (reader.TokenType != JsonToken.EndArray)
             throw new JsonSerializationException("Unterminated array of integers.");

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Newtonsoft.Json;
 
 namespace Frontfall.Match.Maps;
@@ -26,7 +27,9 @@ public sealed class MapPointConverter : JsonConverter<MapPoint>
     {
         if (!reader.Read() || (reader.TokenType != JsonToken.Float && reader.TokenType != JsonToken.Integer))
             throw new JsonSerializationException("A map point must hold exactly two numbers.");
-        return Convert.ToSingle(reader.Value, CultureInfo.InvariantCulture);
+        // An integer too long for 64 bits comes as a big integer, which is no IConvertible; like a real beyond the
+        // float range it becomes an infinity, which the validator reports.
+        return reader.Value is BigInteger big ? (float)big : Convert.ToSingle(reader.Value, CultureInfo.InvariantCulture);
     }
 
     internal static string Format(float value) => value.ToString("0.##", CultureInfo.InvariantCulture);

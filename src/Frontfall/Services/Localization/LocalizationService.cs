@@ -21,6 +21,8 @@ public sealed class LocalizationService
     {
         Converters = { new StringEnumConverter() },
         MissingMemberHandling = MissingMemberHandling.Ignore,
+        // A member written as null keeps its default (no files, every language, English) rather than leaving a null list.
+        NullValueHandling = NullValueHandling.Ignore,
     };
 
     // The key values run from 0 without gaps, so a value indexes its name.
@@ -60,12 +62,11 @@ public sealed class LocalizationService
     {
         var row = GetRow(key);
         var settings = LoadSettings();
-        if (row.Count == 0 || settings is null || (int)settings.selectedLanguage >= row.Count) return NotFound(key);
+        if (row.Count == 0 || settings is null || CellOf(row, settings.selectedLanguage) is not { } cell) return NotFound(key);
 
-        var cell = row[(int)settings.selectedLanguage];
-        if (!string.IsNullOrEmpty(cell) && cell is not ("\r" or "\n")) return cell;
+        if (cell.Length > 0 && cell is not ("\r" or "\n")) return cell;
 
-        var fallback = (int)settings.fallbackLanguage < row.Count ? row[(int)settings.fallbackLanguage] : null;
+        var fallback = CellOf(row, settings.fallbackLanguage);
         Debug.LogWarning("Could not find key " + key + " for current language " + settings.selectedLanguage
             + ". Falling back to " + settings.fallbackLanguage + " with " + fallback);
         return fallback ?? NotFound(key);
@@ -239,8 +240,12 @@ public sealed class LocalizationService
         var row = GetRow(key);
         var supported = Instance?.supportedLanguages;
         if (supported is null || supported.Count == 0) return row;
-        return supported.Select(language => (int)language < row.Count ? row[(int)language] : "").ToList();
+        return supported.Select(language => CellOf(row, language) ?? "").ToList();
     }
+
+    // The settings record may name a value that is no language (its enumerations are read from numbers too).
+    private static string? CellOf(IReadOnlyList<string> row, Language language) =>
+        (uint)language < (uint)row.Count ? row[(int)language] : null;
 
     private Localization? LoadSettings()
     {

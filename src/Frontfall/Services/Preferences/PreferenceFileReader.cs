@@ -16,7 +16,7 @@ internal static class PreferenceFileReader
     /// </summary>
     public static Dictionary<string, object?> Read(Stream stream)
     {
-        var root = NrbfDecoder.Decode(stream, leaveOpen: true);
+        var root = NrbfDecoder.Decode(stream, out var records, leaveOpen: true);
         if (root is not ClassRecord dictionary || !IsStringObjectDictionary(dictionary.TypeName))
             throw new InvalidDataException("The root is not a dictionary of string keys to object values.");
 
@@ -27,6 +27,10 @@ internal static class PreferenceFileReader
         if (pairs is null) return data;
         if (pairs is not SZArrayRecord<SerializationRecord> pairArray)
             throw new InvalidDataException("The key/value pairs are not a single-dimensional array.");
+        // Every pair is a record of its own. A longer array is nulls declared in bulk, which a file of a few
+        // bytes can make billions long; taking its length at its word would allocate gigabytes.
+        if (pairArray.Length > records.Count)
+            throw new InvalidDataException("The key/value pairs are more than the records of the stream.");
 
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var item in pairArray.GetArray())

@@ -41,13 +41,13 @@ public sealed class ChangeSceneController : Singleton<ChangeSceneController>
     public void ChangeScene(string sceneName, Action? OnDoorsClosed = null)
     {
         ArgumentNullException.ThrowIfNull(sceneName);
+        Debug.Log("ChangeScene: " + sceneName);
         if (IsChangingScene)
         {
             // Two overlapping changes would unload each other's scenes; the one already running goes on.
             Debug.LogWarning("ChangeScene to " + sceneName + " ignored: a scene change is already running");
             return;
         }
-        Debug.Log("ChangeScene: " + sceneName);
         if (string.IsNullOrEmpty(mainScene) && sceneName == SceneNames.Menu)
         {
             StartChange(sceneName);

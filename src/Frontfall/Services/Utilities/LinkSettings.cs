@@ -11,6 +11,9 @@ public sealed class LinkSettings
 {
     public const string ResourcePath = "Settings/links.json";
 
+    // An address written as null stays empty, so callers always get a string.
+    private static readonly JsonSerializerSettings Json = new() { NullValueHandling = NullValueHandling.Ignore };
+
     [JsonProperty("storePage")]
     public string StorePage { get; init; } = "";
 
@@ -35,7 +38,7 @@ public sealed class LinkSettings
 
         try
         {
-            return JsonConvert.DeserializeObject<LinkSettings>(text) ?? new LinkSettings();
+            return JsonConvert.DeserializeObject<LinkSettings>(text, Json) ?? new LinkSettings();
         }
         catch (JsonException e)
         {

@@ -48,6 +48,26 @@ public sealed class SaveLanguagePreferenceTests : IDisposable
         Assert.Equal((int)device, SavedLanguage());
     }
 
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(8)]
+    [InlineData(int.MaxValue)]
+    public void A_stored_value_that_is_no_language_counts_as_none_stored(int stored)
+    {
+        var device = DeviceLanguage.GetDefaultLanguage();
+        var initial = device == Language.RU ? Language.IT : Language.RU;
+        var store = new PersistentStore(StorePath);
+        store.SetInt(LanguagePreference.Key, stored);
+        // Every language offered, so nothing but the stored value itself can refuse it.
+        Use(store, initial);
+
+        StartScene();
+
+        Assert.Equal(device, Frontfall.Services.Localization.Localization.SelectedLanguage);
+        Assert.Equal((int)device, SavedLanguage());
+        Assert.Equal("OK", Frontfall.Services.Localization.Localization.LocalizeString("OK"));
+    }
+
     [Fact]
     public void Every_later_change_is_stored_and_saved_at_once()
     {

@@ -127,7 +127,9 @@ public class ChangeSceneControllerTests
         world.Settle();
 
         Assert.Equal([IgnoredMenu], log.LinesAt(LogLevel.Warning));
-        Assert.Equal(["ChangeScene: InGame"], log.LinesAt(LogLevel.Info));
+        // Every call says what it was asked for before it is turned away.
+        Assert.Equal(["ChangeScene: InGame", "ChangeScene: Menu"], log.LinesAt(LogLevel.Info));
+        Assert.Equal(["ChangeScene: InGame", "ChangeScene: Menu", IgnoredMenu], log.Lines);
         Assert.Equal(0, closedCalls);
         Assert.Equal([ChangeSceneController.OpenAnimation, ChangeSceneController.CloseAnimation], world.Doors.Played.Skip(1));
         Assert.Equal([SceneNames.Start, SceneNames.InGame], world.LoadedSceneNames);

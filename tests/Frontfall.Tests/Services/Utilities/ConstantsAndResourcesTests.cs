@@ -37,6 +37,28 @@ public class ConstantsAndResourcesTests
         Assert.StartsWith(error, Assert.Single(log.LinesAt(LogLevel.Error)));
     }
 
+    [Theory]
+    [InlineData("""{ "storePage": null, "feedbackForm": "https://forms.test/f", "manualPage": null }""", "", "https://forms.test/f", false)]
+    [InlineData("""{ "storePage": 42, "feedbackForm": true }""", "42", "true", false)]
+    [InlineData("""{ "storePage": "https://store.test/", "unknown": [1, 2] }""", "https://store.test/", "", false)]
+    [InlineData("""{ "storePage": { "url": "x" } }""", "", "", true)]
+    [InlineData("""{ "storePage": ["x"] }""", "", "", true)]
+    [InlineData("""[ "https://store.test/" ]""", "", "", true)]
+    [InlineData("\"https://store.test/\"", "", "", true)]
+    [InlineData("null", "", "", false)]
+    [InlineData("", "", "", false)]
+    [InlineData("[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]", "", "", true)]
+    public void Damaged_link_settings_give_strings_never_null(string file, string store, string feedback, bool error)
+    {
+        var resources = new InMemoryTextResources().Add(LinkSettings.ResourcePath, file);
+        using var log = Debug.Capture();
+
+        var links = LinkSettings.Load(resources);
+
+        Assert.Equal((store, feedback, ""), (links.StorePage, links.FeedbackForm, links.ManualPage));
+        Assert.Equal(error, log.LinesAt(LogLevel.Error).Any());
+    }
+
     [Fact]
     public void The_shipped_link_settings_hold_three_web_addresses()
     {
