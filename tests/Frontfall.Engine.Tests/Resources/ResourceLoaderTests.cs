@@ -1,3 +1,4 @@
+using Frontfall.Tests.Shared;
 using System.Buffers.Binary;
 using Frontfall.Engine.Graphics;
 using Frontfall.Engine.Resources;
@@ -14,7 +15,7 @@ public sealed class ResourceLoaderTests : IDisposable
         Directory.CreateDirectory(Path.Combine(_root, "sprites"));
         Directory.CreateDirectory(Path.Combine(_root, "sounds"));
         File.WriteAllText(Path.Combine(_root, "languages", "en.csv"), "\uFEFFKEY,Value");
-        File.WriteAllBytes(Path.Combine(_root, "sprites", "chip.png"), Png(48, 32));
+        File.WriteAllBytes(Path.Combine(_root, "sprites", "chip.png"), TestImages.PngHeader(48, 32));
         File.WriteAllBytes(Path.Combine(_root, "sprites", "broken.png"), [1, 2, 3]);
         File.WriteAllBytes(Path.Combine(_root, "sounds", "click.wav"), Wav(seconds: 0.5f, rate: 22050, channels: 1));
         File.WriteAllText(Path.Combine(Path.GetTempPath(), "outside-" + Path.GetFileName(_root) + ".txt"), "secret");
@@ -126,18 +127,6 @@ public sealed class ResourceLoaderTests : IDisposable
         }
     }
 
-    private static byte[] Png(int width, int height)
-    {
-        var bytes = new byte[33];
-        new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A }.CopyTo(bytes, 0);
-        BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(8), 13);
-        "IHDR"u8.CopyTo(bytes.AsSpan(12));
-        BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(16), (uint)width);
-        BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(20), (uint)height);
-        bytes[24] = 8;
-        bytes[25] = 6;
-        return bytes;
-    }
 
     private static byte[] Wav(float seconds, int rate, short channels)
     {

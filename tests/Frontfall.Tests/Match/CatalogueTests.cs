@@ -1,4 +1,4 @@
-using System.Buffers.Binary;
+using Frontfall.Tests.Shared;
 using Frontfall.Engine;
 using Frontfall.Engine.Graphics;
 using Frontfall.Match;
@@ -85,8 +85,8 @@ public class CatalogueTests
         try
         {
             Directory.CreateDirectory(Path.Combine(root.FullName, "Colors"));
-            File.WriteAllBytes(Path.Combine(root.FullName, "Colors", "RED.png"), Png(4, 2));
-            File.WriteAllBytes(Path.Combine(root.FullName, "Colors", "SOVIET.png"), Png(8, 8));
+            File.WriteAllBytes(Path.Combine(root.FullName, "Colors", "RED.png"), TestImages.PngHeader(4, 2));
+            File.WriteAllBytes(Path.Combine(root.FullName, "Colors", "SOVIET.png"), TestImages.PngHeader(8, 8));
             using var engine = new GameEngine(new GameEngineOptions { AssetsFolder = root.FullName });
 
             var texture = ColorType.RED.GetTexture2D();
@@ -104,19 +104,6 @@ public class CatalogueTests
         }
     }
 
-    /// <summary>The head of a PNG file, which is all the resource loader reads.</summary>
-    private static byte[] Png(int width, int height)
-    {
-        var bytes = new byte[33];
-        new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A }.CopyTo(bytes, 0);
-        BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(8), 13);
-        "IHDR"u8.CopyTo(bytes.AsSpan(12));
-        BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(16), (uint)width);
-        BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(20), (uint)height);
-        bytes[24] = 8;
-        bytes[25] = 6;
-        return bytes;
-    }
 
     [Fact]
     public void HexColourOfRed() => Assert.Equal("#9B3A2E", ColorTypeExtensions.GetHexColor(ColorType.RED.GetColor()));
