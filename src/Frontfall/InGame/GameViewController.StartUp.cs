@@ -7,6 +7,7 @@ using Frontfall.Match;
 using Frontfall.Services.Localization;
 using Frontfall.Services.Scenes;
 using Frontfall.Services.Utilities;
+using Frontfall.UI;
 
 namespace Frontfall.InGame;
 
@@ -25,6 +26,7 @@ public partial class GameViewController
     {
         var data = Data.Instance;
         var settings = data.gameSettings!;
+        UIFocusController.Instance?.Push(this);
 
         var sceneName = settings.mapType.GetMapInfo().sceneName;
         if (Engine.Scenes.GetSceneByName(sceneName) is null)

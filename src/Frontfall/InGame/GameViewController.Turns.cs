@@ -8,6 +8,7 @@ using Frontfall.InGame.PlayerStrip;
 using Frontfall.Match;
 using Frontfall.Services.Localization;
 using Frontfall.Services.Preferences;
+using Frontfall.UI.Animations;
 
 namespace Frontfall.InGame;
 
@@ -23,7 +24,7 @@ public partial class GameViewController
     public HeaderPlayerListViewController? headerPlayerListViewController;
 
     // The start-of-turn banner of a player who is not local.
-    public StartTurnBanner? startTurnAnimationController;
+    public AnimationController? startTurnAnimationController;
     public Label? startTurnPlayerLabel;
     public GameObject? startTurnGrungeStripesGo;
     public Image? startTurnColorImage;
@@ -134,7 +135,7 @@ public partial class GameViewController
         {
             startTurnRoundNumberLabel.Text = Localization.Prepare(Localization.GetFormat(nameof(LocKey.ROUND), current.AttackRoundNumber));
         }
-        startTurnAnimationController?.Show();
+        startTurnAnimationController?.PlayAnimation("show", null, animationFromCurrentState: false);
     }
 
     private IEnumerator<Wait> RoundDidStart()

@@ -8,6 +8,7 @@ using Frontfall.Match;
 using Frontfall.Services.Preferences;
 using Frontfall.Services.Scenes;
 using Frontfall.Services.Utilities;
+using Frontfall.UI;
 
 namespace Frontfall.InGame;
 
@@ -18,7 +19,7 @@ namespace Frontfall.InGame;
 /// frame. Every action of every player passes through this one queue. It chooses the local player's tool by round
 /// and phase, finds who won or lost after each action, and leaves the match, saving an offline one.
 /// </summary>
-public partial class GameViewController : Component, ICPUPlayerHost
+public partial class GameViewController : UIViewController, ICPUPlayerHost, INavigatable
 {
     /// <summary>The offline save game: the match JSON of the match being played.</summary>
     public const string SAVE_GAME_KEY = "vexasavegameV2";
@@ -333,6 +334,16 @@ public partial class GameViewController : Component, ICPUPlayerHost
     }
 
     protected override void Start() => StartRoutine(StartUp(), name: "GameViewController.StartUp");
+
+    /// <summary>The back key opens the in-match settings, which come with the settings screen; until then it does nothing.</summary>
+    public void HandleNavigationBack()
+    {
+    }
+
+    protected override void OnDestroy()
+    {
+        UIFocusController.Instance?.Remove(this);
+    }
 
     protected override void Update()
     {

@@ -6,6 +6,7 @@ using Frontfall.Engine.UI;
 using Frontfall.InGame.Actions;
 using Frontfall.InGame.PlayerStrip;
 using Frontfall.Services.Scenes;
+using Frontfall.UI.Animations;
 
 namespace Frontfall.InGame;
 
@@ -153,9 +154,19 @@ public sealed class InGameSceneBuilder : ISceneBuilder
         view.deadIcon = dead.GameObject;
     }
 
+    /// <summary>Banner "show": in from transparent, held, out again; the whole play lasts <see cref="BannerSeconds"/>.</summary>
+    public const float BannerSeconds = 1.6f;
+
     private static void BuildBanner(RectTransform root, GameViewController controller)
     {
-        var banner = RectTransform.CreateObject("Start Turn Banner", root);
+        // The animation controller sits on a holder that stays active while the banner itself is shown and hidden.
+        var holder = RectTransform.CreateObject("Start Turn", root);
+        holder.AnchorMin = Vector2.Zero;
+        holder.AnchorMax = Vector2.One;
+        holder.OffsetMin = Vector2.Zero;
+        holder.OffsetMax = Vector2.Zero;
+
+        var banner = RectTransform.CreateObject("Start Turn Banner", holder);
         banner.AnchorMin = new Vector2(0.5f, 1);
         banner.AnchorMax = new Vector2(0.5f, 1);
         banner.Pivot = new Vector2(0.5f, 1);
@@ -164,6 +175,7 @@ public sealed class InGameSceneBuilder : ISceneBuilder
         banner.GameObject.AddComponent<Image>().Color = PanelColor;
         var group = banner.GameObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
+        group.Alpha = 0;
 
         var colorRect = Box(banner, "Color", new Vector2(0, 0), new Vector2(14, 92));
         controller.startTurnColorImage = colorRect.GameObject.AddComponent<Image>();
@@ -174,10 +186,14 @@ public sealed class InGameSceneBuilder : ISceneBuilder
         controller.startTurnPlayerLabel = Text(banner, "Player Label", 24, true, new Vector2(32, 38), new Vector2(470, 40), TextColor);
         controller.startTurnRoundNumberLabel = Text(banner, "Round Label", 16, false, new Vector2(32, 10), new Vector2(470, 26), SecondaryText);
 
-        var show = banner.GameObject.AddComponent<StartTurnBanner>();
-        show.container = banner.GameObject;
-        show.canvasGroup = group;
-        controller.startTurnAnimationController = show;
+        const float fade = 0.2f;
+        var animations = holder.GameObject.AddComponent<AnimationController>();
+        animations.Add("show", new AnimationGroup(
+            new EnableAnimation { target = banner.GameObject, duration = 0 },
+            new FadeAnimation { target = group, fadeFrom = 0, fadeTo = 1, duration = fade },
+            new FadeAnimation { target = group, fadeFrom = 1, fadeTo = 0, delay = BannerSeconds - fade, duration = fade },
+            new DisableAnimation { target = banner.GameObject, delay = BannerSeconds, duration = 0 }));
+        controller.startTurnAnimationController = animations;
         banner.GameObject.SetActive(false);
     }
 
