@@ -4,6 +4,7 @@ using Frontfall.Engine.Platform;
 using Frontfall.Engine.Input;
 using Frontfall.Engine.Timing;
 using Frontfall.Frontend.Gallery;
+using Frontfall.InGame;
 using Frontfall.Match;
 using Frontfall.Services;
 
@@ -48,6 +49,7 @@ public static class GameSetup
         GameServices.Install(engine);
         engine.Scenes.Register(GallerySceneBuilder.SceneName, new GallerySceneBuilder());
         engine.Scenes.Register(LabelPageSceneBuilder.SceneName, new LabelPageSceneBuilder());
+        MapSceneBuilder.RegisterAll(engine.Scenes);
         if (loadFirstScene) engine.Scenes.LoadScene(FirstScene);
     }
 }
