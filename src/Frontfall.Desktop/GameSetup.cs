@@ -50,6 +50,7 @@ public static class GameSetup
         engine.Scenes.Register(GallerySceneBuilder.SceneName, new GallerySceneBuilder());
         engine.Scenes.Register(LabelPageSceneBuilder.SceneName, new LabelPageSceneBuilder());
         engine.Scenes.Register(InGameSceneBuilder.SceneName, new InGameSceneBuilder());
+        MapSceneBuilder.RegisterAll(engine.Scenes);
         if (!loadFirstScene) return;
         if (MatchArguments.TryParse(engine.Application.CommandLineArgs, out var match, out _) && match is not null)
         {
