@@ -3,7 +3,6 @@ using Frontfall.Engine;
 using Frontfall.Engine.Timing;
 using Frontfall.InGame;
 using Frontfall.Match;
-using Frontfall.Match.Maps;
 using Frontfall.Services;
 using Frontfall.Services.Preferences;
 
@@ -69,8 +68,6 @@ public static class Program
     private static void RegisterMapScene(GameEngine engine, MapType mapType)
     {
         var sceneName = mapType.GetMapInfo().sceneName;
-        if (engine.Scenes.IsRegistered(sceneName)) return;
-        var asset = MapAssetReader.LoadShipped(sceneName);
-        engine.Scenes.Register(sceneName, _ => new GameObject("Map").AddComponent<MapBuilder>().mapData = asset.mapData);
+        if (!engine.Scenes.IsRegistered(sceneName)) engine.Scenes.Register(sceneName, new MapSceneBuilder(sceneName));
     }
 }

@@ -21,6 +21,9 @@ public sealed class InGameSceneBuilder : ISceneBuilder
 
     public static readonly Vector2 ReferenceResolution = new(1280, 720);
 
+    /// <summary>The strip of players' width at the reference resolution; the map is fitted beside it.</summary>
+    public const float SideBarWidth = 124f;
+
     internal static readonly Color PanelColor = new(0.129f, 0.157f, 0.216f, 0.94f);
     internal static readonly Color TextColor = new(0.929f, 0.941f, 0.961f);
     internal static readonly Color SecondaryText = new(0.659f, 0.702f, 0.780f);
@@ -42,6 +45,15 @@ public sealed class InGameSceneBuilder : ISceneBuilder
         var controller = controllerObject.AddComponent<GameViewController>();
 
         controller.headerPlayerListViewController = BuildHeader(root);
+
+        // The map camera's view starts right of the strip of players.
+        var cameraManager = CameraManager.Create(null, controller);
+        var sideBar = RectTransform.CreateObject("Side Bar Bound", root);
+        sideBar.AnchorMin = Vector2.Zero;
+        sideBar.AnchorMax = new Vector2(0, 1);
+        sideBar.Pivot = Vector2.Zero;
+        sideBar.SizeDelta = new Vector2(SideBarWidth, 0);
+        cameraManager.rightBoundOfSidebar = sideBar;
         BuildBanner(root, controller);
         controller.gameOverBanner = BuildGameOverBanner(root, out controller.gameOverLabel);
 

@@ -163,10 +163,9 @@ public class SaveAndResumeTests
         settings.mapType = MapType.CLASSIC_WORLD;
         var map = MapAssetReader.LoadShipped(MapType.CLASSIC_WORLD.GetMapInfo().sceneName).mapData;
         string saved;
-        string dataFolder;
-        using (var scene = MatchScene.New(settings, map))
+        var dataFolder = Path.Combine(Path.GetTempPath(), "frontfall-resume-" + Guid.NewGuid().ToString("N"));
+        using (var scene = MatchScene.New(settings, map, dataFolder: dataFolder))
         {
-            dataFolder = scene.DataFolder;
             // A stand-in plays the human seat so that the match reaches an attack round.
             var human = scene.Game.Players.First(player => !player.isAiControlled);
             var standIn = scene.Controller.GameObject.AddComponent<CPUPlayerController>();

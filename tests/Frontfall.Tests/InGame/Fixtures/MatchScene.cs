@@ -3,6 +3,7 @@ using Frontfall.Engine.Timing;
 using Frontfall.InGame;
 using Frontfall.InGame.Actions;
 using Frontfall.Match;
+using Frontfall.Match.Maps;
 using Frontfall.Services;
 
 namespace Frontfall.Tests.InGame.Fixtures;
@@ -19,8 +20,11 @@ public sealed class MatchScene : IDisposable
     private readonly IDisposable _services;
     private readonly IDisposable _current;
 
-    private MatchScene(GameEngine engine, string dataFolder)
+    private readonly bool _ownsFolder;
+
+    private MatchScene(GameEngine engine, string dataFolder, bool ownsFolder)
     {
+        _ownsFolder = ownsFolder;
         Engine = engine;
         DataFolder = dataFolder;
         _current = engine.MakeCurrent();
@@ -67,6 +71,7 @@ public sealed class MatchScene : IDisposable
     /// <summary>An engine with the scenes registered and nothing loaded; the caller fills <see cref="Data"/> and opens.</summary>
     public static MatchScene Create(string? dataFolder = null, Action<GameEngine>? configure = null)
     {
+        var ownsFolder = dataFolder is null;
         dataFolder ??= Path.Combine(Path.GetTempPath(), "frontfall-match-" + Guid.NewGuid().ToString("N"));
         var engine = new GameEngine(new GameEngineOptions
         {
@@ -77,7 +82,7 @@ public sealed class MatchScene : IDisposable
             ScreenHeight = 720,
         });
         configure?.Invoke(engine);
-        var scene = new MatchScene(engine, dataFolder);
+        var scene = new MatchScene(engine, dataFolder, ownsFolder);
         engine.Scenes.Register(InGameSceneBuilder.SceneName, new InGameSceneBuilder());
         return scene;
     }
@@ -88,10 +93,10 @@ public sealed class MatchScene : IDisposable
         var sceneName = mapType.GetMapInfo().sceneName;
         if (!Engine.Scenes.IsRegistered(sceneName))
         {
-            Engine.Scenes.Register(sceneName, _ =>
-            {
-                new GameObject("Map").AddComponent<MapBuilder>().mapData = map;
-            });
+            // A shipped map gets its own scene; a hand-made one a scene of squares in a row.
+            var shipped = MapAssetReader.LoadShipped(sceneName);
+            var asset = MatchJson.Serialize(shipped.mapData) == MatchJson.Serialize(map) ? shipped : FixtureMapAsset.For(map);
+            Engine.Scenes.Register(sceneName, _ => MapSceneBuilder.Build(asset, NationAssetHelper.Load(Engine.Resources)));
         }
         Engine.Scenes.LoadScene(InGameSceneBuilder.SceneName);
         Controller = Engine.FindObjectOfType<GameViewController>()!;
@@ -132,7 +137,7 @@ public sealed class MatchScene : IDisposable
         _current.Dispose();
         try
         {
-            if (Directory.Exists(DataFolder)) Directory.Delete(DataFolder, recursive: true);
+            if (_ownsFolder && Directory.Exists(DataFolder)) Directory.Delete(DataFolder, recursive: true);
         }
         catch (IOException)
         {
