@@ -1,4 +1,5 @@
 using Frontfall.Engine;
+using Frontfall.Engine.Randomness;
 using Frontfall.Engine.Timing;
 using Frontfall.InGame;
 using Frontfall.InGame.Actions;
@@ -57,9 +58,9 @@ public sealed class MatchScene : IDisposable
     }
 
     /// <summary>A new match built by the controller from <paramref name="settings"/> on the map.</summary>
-    public static MatchScene New(GameSettings settings, MapData map, GameContext context = GameContext.LOCAL, string? dataFolder = null, Action<GameEngine>? configure = null)
+    public static MatchScene New(GameSettings settings, MapData map, GameContext context = GameContext.LOCAL, string? dataFolder = null, Action<GameEngine>? configure = null, IRandomSource? presentationRandom = null)
     {
-        var scene = Create(dataFolder, configure);
+        var scene = Create(dataFolder, configure, presentationRandom);
         var data = Data.Instance;
         data.gameContext = context;
         data.gameSettings = settings;
@@ -69,7 +70,7 @@ public sealed class MatchScene : IDisposable
     }
 
     /// <summary>An engine with the scenes registered and nothing loaded; the caller fills <see cref="Data"/> and opens.</summary>
-    public static MatchScene Create(string? dataFolder = null, Action<GameEngine>? configure = null)
+    public static MatchScene Create(string? dataFolder = null, Action<GameEngine>? configure = null, IRandomSource? presentationRandom = null)
     {
         var ownsFolder = dataFolder is null;
         dataFolder ??= Path.Combine(Path.GetTempPath(), "frontfall-match-" + Guid.NewGuid().ToString("N"));
@@ -80,6 +81,7 @@ public sealed class MatchScene : IDisposable
             WallClock = new SteppedWallClock(1_800_000_000_000),
             ScreenWidth = 1280,
             ScreenHeight = 720,
+            Random = presentationRandom,
         });
         configure?.Invoke(engine);
         var scene = new MatchScene(engine, dataFolder, ownsFolder);
