@@ -49,8 +49,8 @@ public static class GameSetup
         GameServices.Install(engine);
         engine.Scenes.Register(GallerySceneBuilder.SceneName, new GallerySceneBuilder());
         engine.Scenes.Register(LabelPageSceneBuilder.SceneName, new LabelPageSceneBuilder());
-        MapSceneBuilder.RegisterAll(engine.Scenes);
         engine.Scenes.Register(InGameSceneBuilder.SceneName, new InGameSceneBuilder());
+        MapSceneBuilder.RegisterAll(engine.Scenes);
         if (!loadFirstScene) return;
         if (MatchArguments.TryParse(engine.Application.CommandLineArgs, out var match, out _) && match is not null)
         {

@@ -21,6 +21,9 @@ public sealed class InGameSceneBuilder : ISceneBuilder
 
     public static readonly Vector2 ReferenceResolution = new(1280, 720);
 
+    /// <summary>The strip of players' width at the reference resolution; the map is fitted beside it.</summary>
+    public const float SideBarWidth = 124f;
+
     internal static readonly Color PanelColor = new(0.129f, 0.157f, 0.216f, 0.94f);
     internal static readonly Color TextColor = new(0.929f, 0.941f, 0.961f);
     internal static readonly Color SecondaryText = new(0.659f, 0.702f, 0.780f);
@@ -42,11 +45,57 @@ public sealed class InGameSceneBuilder : ISceneBuilder
         var controller = controllerObject.AddComponent<GameViewController>();
 
         controller.headerPlayerListViewController = BuildHeader(root);
+
+        // The map camera's view starts right of the strip of players.
+        var cameraManager = CameraManager.Create(null, controller);
+        var sideBar = RectTransform.CreateObject("Side Bar Bound", root);
+        sideBar.AnchorMin = Vector2.Zero;
+        sideBar.AnchorMax = new Vector2(0, 1);
+        sideBar.Pivot = Vector2.Zero;
+        sideBar.SizeDelta = new Vector2(SideBarWidth, 0);
+        cameraManager.rightBoundOfSidebar = sideBar;
         BuildBanner(root, controller);
         controller.gameOverBanner = BuildGameOverBanner(root, out controller.gameOverLabel);
 
         var factory = new GameObject("ActionFactory").AddComponent<ActionFactory>();
         BuildActionTemplates(factory, controller);
+        var cardTrade = factory.GetComponentInChildren<CardTradeActionViewController>(includeInactive: true)!;
+        BuildCardTradeBanner(root, cardTrade);
+    }
+
+    /// <summary>The banner of a card trade: the trader's colour and the troops the set gave.</summary>
+    private static void BuildCardTradeBanner(RectTransform root, CardTradeActionViewController view)
+    {
+        var holder = RectTransform.CreateObject("Card Trade", root);
+        holder.AnchorMin = Vector2.Zero;
+        holder.AnchorMax = Vector2.One;
+        holder.OffsetMin = Vector2.Zero;
+        holder.OffsetMax = Vector2.Zero;
+
+        var banner = RectTransform.CreateObject("Card Trade Banner", holder);
+        banner.AnchorMin = new Vector2(0.5f, 0.5f);
+        banner.AnchorMax = new Vector2(0.5f, 0.5f);
+        banner.Pivot = new Vector2(0.5f, 0.5f);
+        banner.AnchoredPosition = new Vector2(0, 120);
+        banner.SizeDelta = new Vector2(360, 80);
+        banner.GameObject.AddComponent<Image>().Color = PanelColor;
+        var group = banner.GameObject.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        group.Alpha = 0;
+        var colour = Box(banner, "Player Background", new Vector2(0, 0), new Vector2(14, 80));
+        view.playerBackground = colour.GameObject.AddComponent<Image>();
+        view.troopsLabel = Text(banner, "Troops Label", 28, true, new Vector2(30, 10), new Vector2(316, 60), TextColor);
+        view.troopsLabel.Alignment = TextAlignment.Center;
+
+        var animations = holder.GameObject.AddComponent<AnimationController>();
+        animations.Add("open", new AnimationGroup(
+            new EnableAnimation { target = banner.GameObject, duration = 0 },
+            new FadeAnimation { target = group, fadeFrom = 0, fadeTo = 1, duration = 0.2f }));
+        animations.Add("close", new AnimationGroup(
+            new FadeAnimation { target = group, fadeFrom = 1, fadeTo = 0, duration = 0.2f },
+            new DisableAnimation { target = banner.GameObject, delay = 0.2f, duration = 0 }));
+        view.animationController = animations;
+        banner.GameObject.SetActive(false);
     }
 
     /// <summary>One inactive template of every action view, bound to the controller.</summary>

@@ -1,8 +1,10 @@
 using Frontfall.Engine;
+using Frontfall.Engine.Randomness;
 using Frontfall.Engine.Timing;
 using Frontfall.InGame;
 using Frontfall.InGame.Actions;
 using Frontfall.Match;
+using Frontfall.Match.Maps;
 using Frontfall.Services;
 
 namespace Frontfall.Tests.InGame.Fixtures;
@@ -19,8 +21,11 @@ public sealed class MatchScene : IDisposable
     private readonly IDisposable _services;
     private readonly IDisposable _current;
 
-    private MatchScene(GameEngine engine, string dataFolder)
+    private readonly bool _ownsFolder;
+
+    private MatchScene(GameEngine engine, string dataFolder, bool ownsFolder)
     {
+        _ownsFolder = ownsFolder;
         Engine = engine;
         DataFolder = dataFolder;
         _current = engine.MakeCurrent();
@@ -53,9 +58,9 @@ public sealed class MatchScene : IDisposable
     }
 
     /// <summary>A new match built by the controller from <paramref name="settings"/> on the map.</summary>
-    public static MatchScene New(GameSettings settings, MapData map, GameContext context = GameContext.LOCAL, string? dataFolder = null, Action<GameEngine>? configure = null)
+    public static MatchScene New(GameSettings settings, MapData map, GameContext context = GameContext.LOCAL, string? dataFolder = null, Action<GameEngine>? configure = null, IRandomSource? presentationRandom = null)
     {
-        var scene = Create(dataFolder, configure);
+        var scene = Create(dataFolder, configure, presentationRandom);
         var data = Data.Instance;
         data.gameContext = context;
         data.gameSettings = settings;
@@ -65,8 +70,9 @@ public sealed class MatchScene : IDisposable
     }
 
     /// <summary>An engine with the scenes registered and nothing loaded; the caller fills <see cref="Data"/> and opens.</summary>
-    public static MatchScene Create(string? dataFolder = null, Action<GameEngine>? configure = null)
+    public static MatchScene Create(string? dataFolder = null, Action<GameEngine>? configure = null, IRandomSource? presentationRandom = null)
     {
+        var ownsFolder = dataFolder is null;
         dataFolder ??= Path.Combine(Path.GetTempPath(), "frontfall-match-" + Guid.NewGuid().ToString("N"));
         var engine = new GameEngine(new GameEngineOptions
         {
@@ -75,9 +81,10 @@ public sealed class MatchScene : IDisposable
             WallClock = new SteppedWallClock(1_800_000_000_000),
             ScreenWidth = 1280,
             ScreenHeight = 720,
+            Random = presentationRandom,
         });
         configure?.Invoke(engine);
-        var scene = new MatchScene(engine, dataFolder);
+        var scene = new MatchScene(engine, dataFolder, ownsFolder);
         engine.Scenes.Register(InGameSceneBuilder.SceneName, new InGameSceneBuilder());
         return scene;
     }
@@ -88,10 +95,10 @@ public sealed class MatchScene : IDisposable
         var sceneName = mapType.GetMapInfo().sceneName;
         if (!Engine.Scenes.IsRegistered(sceneName))
         {
-            Engine.Scenes.Register(sceneName, _ =>
-            {
-                new GameObject("Map").AddComponent<MapBuilder>().mapData = map;
-            });
+            // A shipped map gets its own scene; a hand-made one a scene of squares in a row.
+            var shipped = MapAssetReader.LoadShipped(sceneName);
+            var asset = MatchJson.Serialize(shipped.mapData) == MatchJson.Serialize(map) ? shipped : FixtureMapAsset.For(map);
+            Engine.Scenes.Register(sceneName, _ => MapSceneBuilder.Build(asset, NationAssetHelper.Load(Engine.Resources)));
         }
         Engine.Scenes.LoadScene(InGameSceneBuilder.SceneName);
         Controller = Engine.FindObjectOfType<GameViewController>()!;
@@ -132,7 +139,7 @@ public sealed class MatchScene : IDisposable
         _current.Dispose();
         try
         {
-            if (Directory.Exists(DataFolder)) Directory.Delete(DataFolder, recursive: true);
+            if (_ownsFolder && Directory.Exists(DataFolder)) Directory.Delete(DataFolder, recursive: true);
         }
         catch (IOException)
         {
