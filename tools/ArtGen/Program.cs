@@ -9,6 +9,15 @@ var output = new ArtOutput(root);
 UiSkins.Make(output);
 ColorArt.Make(output);
 BoardArt.Make(output);
+AvatarArt.Make(output);
+EmojiArt.Make(output);
+CardArt.Make(output);
+SkinArt.Make(output);
+MedalArt.Make(output);
+TutorialArt.Make(output);
+MatchArt.Make(output);
+MenuArt.Make(output);
+StartArt.Make(output);
 
 var sheets = new List<(string Path, Func<SkiaSharp.SKBitmap> Make)>
 {
@@ -32,7 +41,7 @@ if (args.Contains("--family-sheets"))
         using var sheet = ContactSheet.Make(root, all.Where(s => s.Family == family), 1400, family);
         using var image = SkiaSharp.SKImage.FromBitmap(sheet);
         using var data = image.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
-        File.WriteAllBytes(Path.Combine(folder, family.Replace(' ', '_').Replace("(", "").Replace(")", "") + ".png"), data.ToArray());
+        File.WriteAllBytes(Path.Combine(folder, new string(family.Select(ch => char.IsLetterOrDigit(ch) ? ch : '_').ToArray()) + ".png"), data.ToArray());
     }
 }
 
