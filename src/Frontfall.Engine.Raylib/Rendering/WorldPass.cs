@@ -192,6 +192,19 @@ internal sealed class WorldPass : IDisposable
             var v = value;
             SetShaderValue(shader.Shader, location, &v, ShaderUniformDataType.Vec4);
         }
+        // Each texture's tiling and offset, as "name_ST" (scale x, y, offset x, y); (1, 1, 0, 0) unless the material sets them.
+        SetTiling(shader, material, EngineMaterial.MainTextureName);
+        foreach (var sampler in shader.Samplers) SetTiling(shader, material, sampler);
+    }
+
+    private static unsafe void SetTiling(ShaderLibrary.Entry shader, EngineMaterial material, string texture)
+    {
+        var location = shader.Location(texture + "_ST");
+        if (location < 0) return;
+        var scale = material.GetTextureScale(texture);
+        var offset = material.GetTextureOffset(texture);
+        var v = new Vector4(scale.X, scale.Y, offset.X, offset.Y);
+        SetShaderValue(shader.Shader, location, &v, ShaderUniformDataType.Vec4);
     }
 
     private void DrawSprite(SpriteRenderer renderer)

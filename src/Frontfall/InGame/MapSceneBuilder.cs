@@ -30,6 +30,9 @@ public sealed class MapSceneBuilder : ISceneBuilder
     public const int TroopSpriteOrder = 12;
     public const int TroopLabelOrder = 13;
 
+    /// <summary>World units one repeat of a territory picture covers.</summary>
+    public const float TerritoryTileSize = 320f;
+
     /// <summary>Screen aspect the chip size is chosen for; wider screens fit the map's width with room to spare.</summary>
     private const float ReferenceAspect = 16f / 9f;
 
@@ -187,6 +190,9 @@ public sealed class MapSceneBuilder : ISceneBuilder
             }
         }
         var span = Vector2.Max(max - min, new Vector2(1e-3f));
+        // The colour and fog pictures tile at one size over the whole board, whatever the nation's size.
+        view.textureTiling = span / TerritoryTileSize;
+        view.textureOffset = min / TerritoryTileSize;
         for (var i = 0; i < shape.polygons.Count; i++)
         {
             var polygon = shape.polygons[i];
