@@ -14,6 +14,13 @@ public sealed class FrameStats
     private double _frameMs;
     private double _worstCpuMs;
     private long _startTicks = Stopwatch.GetTimestamp();
+    private readonly List<double> _cpuSamples = new();
+
+    /// <summary>Keep the CPU time of every frame (for percentiles), not only the sums.</summary>
+    public bool KeepSamples { get; set; }
+
+    /// <summary>The CPU side (step and drawing) of every frame since the last reset, in milliseconds, while <see cref="KeepSamples"/> is on.</summary>
+    public IReadOnlyList<double> CpuSamples => _cpuSamples;
 
     public long Frames => _frames;
 
@@ -44,12 +51,14 @@ public sealed class FrameStats
         _drawMs += drawMs;
         _frameMs += frameMs;
         _worstCpuMs = Math.Max(_worstCpuMs, stepMs + drawMs);
+        if (KeepSamples) _cpuSamples.Add(stepMs + drawMs);
     }
 
     public void Reset()
     {
         _frames = 0;
         _stepMs = _drawMs = _frameMs = _worstCpuMs = 0;
+        _cpuSamples.Clear();
         _startTicks = Stopwatch.GetTimestamp();
     }
 
