@@ -5,6 +5,8 @@ using Frontfall.InGame;
 using Frontfall.InGame.Actions;
 using Frontfall.Match;
 using Frontfall.Screens.Framework;
+using Frontfall.Services.Localization;
+using Loc = Frontfall.Services.Localization.Localization;
 
 namespace Frontfall.Screens.Scenarios;
 
@@ -59,8 +61,34 @@ public sealed class MatchScenario : Scenario
             .Screenshot("match-conquest-fill-1280x720")
             .Step("release", () => context.Engine.Tasks.ResumeTag(ActionViewController.ACTION_COROUTINE))
             .Frames("play on", 90)
-            .Check("the queue keeps moving with consecutive ids", () => CheckIds(context));
+            .Check("the queue keeps moving with consecutive ids", () => CheckIds(context))
+            .Step("window 1920x1080", () => context.Host.Resize(1920, 1080))
+            .Until("the screen follows", () => context.Engine.Screen.Width == 1920 && context.Engine.Screen.Height == 1080, 60);
+        Banner(context, steps, "match-turn-banner-1920x1080", "'s turn");
+        steps.Step("Arabic", () => Loc.SelectedLanguage = Language.AR);
+        Banner(context, steps, "match-turn-banner-ar-1920x1080", "\u062F\u0648\u0631");
+        steps.Step("window 1280x720", () => context.Host.Resize(1280, 720))
+            .Until("the screen follows", () => context.Engine.Screen.Width == 1280, 60);
+        Banner(context, steps, "match-turn-banner-ar-1280x720", "\u062F\u0648\u0631");
+        steps.Step("English again", () => Loc.SelectedLanguage = Language.EN);
     }
+
+    /// <summary>Waits for the next turn's banner to be fully shown and takes a screenshot of it.</summary>
+    private static void Banner(ScenarioContext context, ScenarioSteps steps, string screenshot, string expected)
+    {
+        steps.Until("no banner on screen", () => Controller(context) is { } c && !c.IsStartTurnBannerPlaying(), 3000)
+            .Until("the next turn's banner is up", () => Controller(context) is { } c && c.IsStartTurnBannerPlaying()
+                && c.startTurnPlayerLabel!.GameObject.GetComponentInParent<Frontfall.Engine.UI.CanvasGroup>() is { Alpha: >= 0.99f }, 3000)
+            .Check("the banner names the player", () =>
+            {
+                var label = Controller(context)!.startTurnPlayerLabel!;
+                return label.Text.Contains(expected, StringComparison.Ordinal) || ContainsShaped(label.Text) ? null : "banner reads " + label.Text;
+            })
+            .Screenshot(screenshot);
+    }
+
+    /// <summary>Arabic text prepared for display is shaped into presentation forms, so look for any Arabic letter.</summary>
+    private static bool ContainsShaped(string text) => Loc.SelectedLanguage == Language.AR && text.Any(c => c is >= '\u0600' and <= '\u06FF' or >= '\uFB50' and <= '\uFEFF');
 
     private static GameViewController? Controller(ScenarioContext context) => context.Engine.FindObjectOfType<GameViewController>();
 
