@@ -14,5 +14,6 @@ public static class ScenarioCatalogue
         new ResizeScenario(),
         new BenchmarkScenario(),
         new BoardScenario(),
+        new MatchBenchScenario(),
     };
 }
