@@ -258,8 +258,17 @@ public class CameraManager : Singleton<CameraManager>
         return true;
     }
 
+    // A move asked for before the first fit fits first, or does nothing while the map's anchors are missing: an
+    // unfitted overview is the map's origin, and a move there would pull the camera into the map.
+    private bool Fitted()
+    {
+        if (!initialized) Initialize();
+        return initialized;
+    }
+
     private IEnumerator<Wait> MoveToNationRoutine(Nation nation)
     {
+        if (!Fitted()) yield break;
         if (lastNationsMovedTo.Count == 1 && ReferenceEquals(lastNationsMovedTo[0], nation) || camera is null) yield break;
         lastNationsMovedTo = new List<Nation> { nation };
         Stop();
@@ -271,6 +280,7 @@ public class CameraManager : Singleton<CameraManager>
 
     private IEnumerator<Wait> MoveToNationsRoutine(Nation[] nations)
     {
+        if (!Fitted()) yield break;
         if (LastNationsMovedToEquals(nations) || camera is null || nations.Length == 0) yield break;
         lastNationsMovedTo = nations.ToList();
         var min = new Vector2(float.PositiveInfinity);
@@ -292,7 +302,7 @@ public class CameraManager : Singleton<CameraManager>
     {
         lastNationsMovedTo = new List<Nation>();
         Stop();
-        if (camera is null) yield break;
+        if (camera is null || !Fitted()) yield break;
         if (!animated)
         {
             camera.Transform.Position = resetPosition;

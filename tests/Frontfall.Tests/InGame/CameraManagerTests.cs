@@ -180,4 +180,18 @@ public class CameraManagerTests
         camera.ResetPositionAndZoom(false);
         Assert.Equal(camera.resetPosition, camera.camera.Transform.Position);
     }
+
+    [Fact]
+    public void AMoveAskedForBeforeTheFirstFitFitsFirstAndNeverPullsTheCameraIntoTheMap()
+    {
+        using var board = new BoardFixture(withCamera: false);
+        var camera = CameraManager.Create(null, board);
+        Assert.False(camera.initialized);
+        var reset = camera.ResetPositionAndZoom(true);
+        Assert.True(camera.initialized);
+        board.Step(300, 0.01f);
+        Assert.False(reset.IsRunning);
+        Assert.Equal(camera.resetPosition, camera.camera!.Transform.Position);
+        Assert.True(camera.camera.Transform.Position.Z < -100f);
+    }
 }
