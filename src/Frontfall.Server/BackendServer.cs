@@ -1,6 +1,7 @@
 using System.Net;
 using Frontfall.Server.Accounts;
 using Frontfall.Server.Rest;
+using Frontfall.Server.Sockets;
 using Frontfall.Server.Storage;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
@@ -40,9 +41,13 @@ public sealed class BackendServer : IAsyncDisposable
 
     public IServiceProvider Services => _app.Services;
 
+    /// <summary>The open sockets; also how tests drop them.</summary>
+    public SocketHub Sockets => _app.Services.GetRequiredService<SocketHub>();
+
     /// <summary>Builds the service from command-line arguments and the usual ASP.NET Core configuration.</summary>
     /// <param name="configure">Changes the settings after they were read; tests set their data folder and faults here.</param>
-    public static BackendServer Create(string[] args, Action<ServerSettings>? configure = null)
+    /// <param name="logging">Adds to the logging set-up; tests collect the log lines here.</param>
+    public static BackendServer Create(string[] args, Action<ServerSettings>? configure = null, Action<ILoggingBuilder>? logging = null)
     {
         var builder = WebApplication.CreateBuilder(new WebApplicationOptions
         {
@@ -66,16 +71,25 @@ public sealed class BackendServer : IAsyncDisposable
             kestrel.Limits.MaxRequestBodySize = MaxRequestBodyBytes;
         });
 
+        logging?.Invoke(builder.Logging);
+
         var dataFolder = settings.ResolveDataFolder();
         builder.Services.AddSingleton(settings);
         builder.Services.AddSingleton(TimeProvider.System);
         builder.Services.AddSingleton<IAccountRepository>(_ => new SqliteAccountRepository(dataFolder));
         builder.Services.AddSingleton<IPlatformIdVerifier, StandInPlatformIdVerifier>();
         builder.Services.AddSingleton<AccountService>();
+        builder.Services.AddSingleton<RequestHandler>();
+        builder.Services.AddSingleton<SocketHub>();
 
         var app = builder.Build();
         app.Logger.LogInformation("Data folder: {Folder}", dataFolder);
         AccountEndpoints.Map(app);
+        // The server never pings at the protocol level: clients ping with PING messages, and silence is
+        // judged by those.
+        app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.Zero });
+        var hub = app.Services.GetRequiredService<SocketHub>();
+        app.Map(SocketHub.Path, hub.HandleAsync);
         return new BackendServer(app, settings);
     }
 
