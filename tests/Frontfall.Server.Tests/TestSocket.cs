@@ -10,6 +10,7 @@ public sealed class TestSocket : IAsyncDisposable
 {
     private readonly ClientWebSocket _socket;
     private long _nextId = 1;
+    private Task<string?>? _pending;
 
     private TestSocket(ClientWebSocket socket) => _socket = socket;
 
@@ -59,31 +60,45 @@ public sealed class TestSocket : IAsyncDisposable
         return Message.ParseMessage(text) ?? throw new InvalidOperationException("Not a message: " + text);
     }
 
-    /// <summary>The next text frame, or none when the socket closed.</summary>
+    /// <summary>
+    /// The next text frame, or none when the socket closed; a <see cref="TimeoutException"/> when nothing came in
+    /// time. Waiting longer never aborts the socket: the read goes on and the next call takes its frame.
+    /// </summary>
     public async Task<string?> ReceiveTextAsync(double seconds = 5)
     {
-        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(seconds));
-        var buffer = new byte[64 * 1024];
-        using var frame = new MemoryStream();
-        while (true)
+        _pending ??= ReadFrameAsync();
+        if (await Task.WhenAny(_pending, Task.Delay(TimeSpan.FromSeconds(seconds))) != _pending)
         {
-            var result = await _socket.ReceiveAsync(buffer, timeout.Token);
-            if (result.MessageType == WebSocketMessageType.Close) return null;
-            frame.Write(buffer, 0, result.Count);
-            if (result.EndOfMessage) return Encoding.UTF8.GetString(frame.ToArray());
+            throw new TimeoutException("Nothing arrived in " + seconds + " s");
         }
+        var frame = _pending;
+        _pending = null;
+        return await frame;
     }
 
-    /// <summary>Whether anything arrives within the time; a message that does is given back.</summary>
+    /// <summary>The next message, or none when nothing arrives within the time.</summary>
     public async Task<Message?> TryReceiveAsync(double seconds)
     {
         try
         {
             return await ReceiveAsync(seconds);
         }
-        catch (OperationCanceledException)
+        catch (TimeoutException)
         {
             return null;
+        }
+    }
+
+    private async Task<string?> ReadFrameAsync()
+    {
+        var buffer = new byte[64 * 1024];
+        using var frame = new MemoryStream();
+        while (true)
+        {
+            var result = await _socket.ReceiveAsync(buffer, CancellationToken.None);
+            if (result.MessageType == WebSocketMessageType.Close) return null;
+            frame.Write(buffer, 0, result.Count);
+            if (result.EndOfMessage) return Encoding.UTF8.GetString(frame.ToArray());
         }
     }
 

@@ -103,16 +103,17 @@ internal sealed class ClientConnection
         var maxBytes = Math.Max(ChunkBytes, _settings.MaxFrameBytes);
         var chunk = new byte[ChunkBytes];
         var frame = new ArrayBufferWriter<byte>(ChunkBytes);
-        using var receive = CancellationTokenSource.CreateLinkedTokenSource(_life.Token);
+        using var silent = new CancellationTokenSource();
+        using var receive = CancellationTokenSource.CreateLinkedTokenSource(silent.Token, _life.Token);
         while (_socket.State == WebSocketState.Open)
         {
-            receive.CancelAfter(silence);
+            silent.CancelAfter(silence);
             ValueWebSocketReceiveResult result;
             try
             {
                 result = await _socket.ReceiveAsync(chunk.AsMemory(), receive.Token);
             }
-            catch (OperationCanceledException) when (!_life.IsCancellationRequested)
+            catch (OperationCanceledException) when (silent.IsCancellationRequested)
             {
                 _log.LogInformation("Socket of user {UserId} was silent for {Seconds} s: closed", UserId, silence.TotalSeconds);
                 return;
@@ -230,6 +231,12 @@ internal sealed class ClientConnection
         try
         {
             await _socket.CloseOutputAsync(status, reason, wait.Token);
+            // Wait briefly for the peer's close, skipping what it still sends, so it sees a clean close.
+            var skip = new byte[ChunkBytes];
+            while (_socket.State == WebSocketState.CloseSent)
+            {
+                await _socket.ReceiveAsync(skip.AsMemory(), wait.Token);
+            }
         }
         catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException)
         {
