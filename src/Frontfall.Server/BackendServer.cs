@@ -129,7 +129,7 @@ public sealed class BackendServer : IAsyncDisposable
     }
 
     /// <summary>The service has no TLS and trusts the stand-in platforms, so it serves this machine only.</summary>
-    internal static void RequireLoopback(string urls)
+    public static void RequireLoopback(string urls)
     {
         foreach (var url in urls.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
