@@ -190,6 +190,18 @@ public sealed class SocketTests : IAsyncLifetime
         Assert.IsType<PongMessage>(await socket.ReceiveAsync());
     }
 
+    [Theory]
+    [InlineData("[", "]", 5000)]
+    [InlineData("{\"type\":\"PING\",\"x\":[", "]}", 2000)]
+    [InlineData("{\"a\":", "}", 5000)]
+    public async Task DeeplyNestedFramesAreDroppedAndTheSocketStaysUp(string open, string close, int depth)
+    {
+        await using var socket = await TestSocket.LinkAsync(_backend, _session);
+        await socket.SendTextAsync(string.Concat(Enumerable.Repeat(open, depth)) + "1" + string.Concat(Enumerable.Repeat(close, depth)));
+        await socket.SendAsync(new PingMessage());
+        Assert.IsType<PongMessage>(await socket.ReceiveAsync());
+    }
+
     [Fact]
     public async Task BinaryFramesAreDroppedAndTheSocketStaysUp()
     {

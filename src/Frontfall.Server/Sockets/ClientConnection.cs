@@ -152,7 +152,17 @@ internal sealed class ClientConnection
             return;
         }
 
-        var message = Message.ParseMessage(text);
+        Message? message;
+        try
+        {
+            message = Message.ParseMessage(text);
+        }
+        catch (Exception e)
+        {
+            // Whatever a frame holds, it costs that frame only.
+            _log.LogWarning("Socket of user {UserId} sent a frame that broke the reader: {Error}", UserId, e.GetType().Name);
+            return;
+        }
         switch (message)
         {
             case null:
