@@ -54,8 +54,9 @@ public sealed class BackendServer : IAsyncDisposable
             Args = args,
             ContentRootPath = AppContext.BaseDirectory,
         });
-        var settings = builder.Configuration.GetSection(ServerSettings.Section).Get<ServerSettings>() ?? new ServerSettings();
+        var settings = ServerSettings.Read(builder.Configuration);
         configure?.Invoke(settings);
+        settings.ApplyDefaults().Validate();
 
         var urls = builder.Configuration[WebHostDefaults.ServerUrlsKey];
         if (string.IsNullOrWhiteSpace(urls))
