@@ -12,7 +12,7 @@ public sealed class ServerSettings
     /// <summary>Where the service listens when neither --urls nor ASPNETCORE_URLS says otherwise.</summary>
     public string Url { get; set; } = "http://127.0.0.1:8517";
 
-    /// <summary>The folder of the database; empty means the user's data folder.</summary>
+    /// <summary>The folder of the database; empty means "Server" in the game's default data folder.</summary>
     public string DataFolder { get; set; } = "";
 
     /// <summary>The protocol versions this service serves; "1" when none are set.</summary>
@@ -31,6 +31,15 @@ public sealed class ServerSettings
 
     /// <summary>The number of players a queue gathers for one match.</summary>
     public int QueuePlayerCount { get; set; } = 4;
+
+    /// <summary>
+    /// The key of the sign-in platforms' tokens, base64 (the environment variable FRONTFALL_SIGNIN_TOKEN_KEY
+    /// overrides it). Empty: the key the game's stand-in platforms keep in its data folder.
+    /// </summary>
+    public string SignInTokenKey { get; set; } = "";
+
+    /// <summary>The game's data folder, where its stand-in platforms keep their token key; empty means the default.</summary>
+    public string GameDataFolder { get; set; } = "";
 
     /// <summary>Fault switches for tests; all off unless set.</summary>
     public ServerFaults Faults { get; set; } = new();
@@ -64,8 +73,12 @@ public sealed class ServerSettings
     public string ResolveDataFolder()
     {
         if (!string.IsNullOrWhiteSpace(DataFolder)) return Path.GetFullPath(DataFolder);
-        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
-        if (string.IsNullOrEmpty(root)) root = Path.Combine(Path.GetTempPath(), "frontfall");
-        return Path.Combine(root, "Frontfall", "Server");
+        return Path.Combine(Frontfall.Engine.Platform.DataFolder.ResolveDefault(Environment.GetEnvironmentVariable), "Server");
     }
+
+    /// <summary>The game's data folder actually used.</summary>
+    public string ResolveGameDataFolder() =>
+        !string.IsNullOrWhiteSpace(GameDataFolder)
+            ? Path.GetFullPath(GameDataFolder)
+            : Frontfall.Engine.Platform.DataFolder.ResolveDefault(Environment.GetEnvironmentVariable);
 }
