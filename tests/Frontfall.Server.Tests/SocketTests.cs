@@ -172,6 +172,40 @@ public sealed class SocketTests : IAsyncLifetime
         Assert.IsType<PongMessage>(await socket.ReceiveAsync());
     }
 
+    [Fact]
+    public async Task RequestsSentTogetherGetOneReplyEachInTheirOrder()
+    {
+        await using var socket = await TestSocket.LinkAsync(_backend, _session);
+        var ids = new List<long>
+        {
+            await socket.SendAsync(new GetInitialDataMessage(null)),
+            await socket.SendAsync(new ChangeAliasMessage("abc", null)),
+            await socket.SendAsync(new ChangeAliasMessage("Together", null)),
+            await socket.SendAsync(new ChangeAvatarMessage(AvatarType.AVATAR_2, null)),
+        };
+        await socket.SendAsync(new PingMessage());
+
+        var replies = new List<ServerResponseMessage>();
+        for (var i = 0; i < ids.Count; i++) replies.Add(Assert.IsType<ServerResponseMessage>(await socket.ReceiveAsync()));
+        Assert.IsType<PongMessage>(await socket.ReceiveAsync());
+        Assert.Equal(ids, replies.Select(r => r.requestMessageId));
+        Assert.Equal([200, 400, 200, 200], replies.Select(r => r.code));
+    }
+
+    [Theory]
+    [InlineData("{\"type\":\"PONG\"}")]
+    [InlineData("{\"type\":\"SOCKET_LINKED\"}")]
+    [InlineData("{\"type\":\"MATCH_STARTED\",\"matchId\":3}")]
+    [InlineData("{\"type\":\"UPDATE_QUEUE\",\"playersInGroup\":2}")]
+    [InlineData("{\"type\":\"HANDLE_BOT_CONFIRM\",\"messageId\":8}")]
+    public async Task MessagesThatAwaitNoReplyGetNone(string frame)
+    {
+        await using var socket = await TestSocket.LinkAsync(_backend, _session);
+        await socket.SendTextAsync(frame);
+        await socket.SendAsync(new PingMessage());
+        Assert.IsType<PongMessage>(await socket.ReceiveAsync());
+    }
+
     [Theory]
     [InlineData("not json at all")]
     [InlineData("{}")]
