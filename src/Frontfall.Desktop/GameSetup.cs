@@ -6,6 +6,7 @@ using Frontfall.Engine.Timing;
 using Frontfall.Frontend.Gallery;
 using Frontfall.Match;
 using Frontfall.Services;
+using Frontfall.Services.Bundles;
 
 namespace Frontfall.Desktop;
 
@@ -31,6 +32,7 @@ public static class GameSetup
             ScreenWidth = host.Width,
             ScreenHeight = host.Height,
             ScreenDpi = host.Dpi,
+            BundleLoader = new AtlasBundleLoader(),
         });
         engine.Application.TargetFrameRate = DefaultFrameRate;
         engine.Application.KeepScreenAwake = true;
