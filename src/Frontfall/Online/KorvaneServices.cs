@@ -35,6 +35,15 @@ public static class KorvaneServices
         return SameHost(target, links.BalancerUrl) || SameHost(target, links.ServicesUrlFor(GetVersionSuffix()));
     }
 
+    /// <summary>Whether a ws or wss <paramref name="url"/> goes to a backend host (its http or https twin does).</summary>
+    public static bool IsBackendSocketUrl(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var target)) return false;
+        var scheme = target.Scheme switch { "ws" => Uri.UriSchemeHttp, "wss" => Uri.UriSchemeHttps, _ => null };
+        if (scheme is null) return false;
+        return IsBackendUrl(new UriBuilder(target) { Scheme = scheme, Port = target.Port }.Uri.AbsoluteUri);
+    }
+
     private static bool SameHost(Uri target, string baseUrl) =>
         Uri.TryCreate(baseUrl, UriKind.Absolute, out var backend)
         && string.Equals(target.Scheme, backend.Scheme, StringComparison.OrdinalIgnoreCase)
