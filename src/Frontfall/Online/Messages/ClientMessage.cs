@@ -21,6 +21,13 @@ public abstract class ClientMessage : Message
     [JsonIgnore]
     public GameObject? CancelWithGameObject { get; private set; }
 
+    /// <summary>Sends, then stamps <see cref="SentTime"/>: the reply time-out counts from just after the frame was handed over.</summary>
+    public override void Send()
+    {
+        base.Send();
+        SentTime = WebSocketManager.UtcNow;
+    }
+
     /// <summary>Ties the request to <paramref name="owner"/>: a reply that comes after the owner was destroyed is dropped.</summary>
     public ClientMessage CancelWith(GameObject owner)
     {

@@ -47,6 +47,19 @@ public class Message
     /// <summary>The class that a message of <paramref name="messageType"/> is read into; none for a number outside the table.</summary>
     public static Type? ClassOf(GameMessageType messageType) => messageMap.GetValueOrDefault(messageType);
 
+    /// <summary>Sends through the connection; without one, a request is answered at once as unsendable.</summary>
+    public virtual void Send()
+    {
+        var connection = WebSocketManager.Instance;
+        if (connection is not null)
+        {
+            connection.SendMessage(this);
+            return;
+        }
+        Debug.Log("Can't send message because socket is not connected");
+        if (this is ClientMessage { Callback: { } callback }) callback(ServerResponseMessage.CreateTimeoutMessage(messageId));
+    }
+
     /// <summary>This message as the JSON text of one frame.</summary>
     public string ToJson() => MessageJson.Write(this);
 
