@@ -13,5 +13,7 @@ public static class ScenarioCatalogue
         new GallerySoakScenario(),
         new ResizeScenario(),
         new BenchmarkScenario(),
+        new InterfaceGalleryScenario(),
+        new InterfaceGalleryWideScenario(),
     };
 }
