@@ -46,6 +46,16 @@ internal sealed class PlatformFixture : IDisposable
 
     public FakeFacebook Facebook { get; } = new();
 
+    private int _scenes;
+
+    /// <summary>Builds objects as a scene builder does: they awake once all of them exist with their fields set.</summary>
+    public void Scene(Action build)
+    {
+        var name = "Scene" + _scenes++;
+        Engine.Scenes.Register(name, _ => build());
+        Engine.Scenes.LoadScene(name);
+    }
+
     public void Step(int frames = 1, float seconds = Frame)
     {
         for (var i = 0; i < frames; i++) Engine.Step(seconds);
