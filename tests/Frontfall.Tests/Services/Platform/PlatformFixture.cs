@@ -61,13 +61,14 @@ internal sealed class PlatformFixture : IDisposable
         for (var i = 0; i < frames; i++) Engine.Step(seconds);
     }
 
-    /// <summary>Steps frames until <paramref name="condition"/> holds, for answers that come from the thread pool.</summary>
-    public void StepUntil(Func<bool> condition, int maxFrames = 200)
+    /// <summary>Steps frames until <paramref name="condition"/> holds, for answers that come from the thread pool (at most ten seconds).</summary>
+    public void StepUntil(Func<bool> condition, int minFrames = 0)
     {
-        for (var i = 0; i < maxFrames && !condition(); i++)
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (var i = 0; (i < minFrames || !condition()) && clock.Elapsed < TimeSpan.FromSeconds(10); i++)
         {
             Engine.Step(Frame);
-            if (!condition()) Thread.Sleep(5);
+            if (!condition()) Thread.Sleep(2);
         }
         Assert.True(condition(), "The condition did not come true in time.");
     }

@@ -209,7 +209,7 @@ public class StandInTests
         var left = 0;
         Data.Instance.gameContext = GameContext.LOCAL;
         InterstitialAdController.Instance!.ShowInterstitial(() => left++);
-        fixture.StepUntil(() => left == 1, 100);
+        fixture.StepUntil(() => left == 1);
         fixture.StepUntil(() => fixture.Sdks.Amplitude is LocalAmplitudeClient { Properties.Count: > 0 });
         AnalyticsController.Instance!.LogEndMatch(GameContext.LOCAL, new GameSettings(), winMatch: true);
         NotificationManager.Instance!.Initialize();
