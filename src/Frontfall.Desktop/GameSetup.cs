@@ -7,6 +7,7 @@ using Frontfall.Frontend.Gallery;
 using Frontfall.Match;
 using Frontfall.Services;
 using Frontfall.Services.Bundles;
+using Frontfall.Services.Platform;
 
 namespace Frontfall.Desktop;
 
@@ -48,6 +49,7 @@ public static class GameSetup
         ArgumentNullException.ThrowIfNull(engine);
         JsonInitializer.Install();
         GameServices.Install(engine);
+        PlatformSdks.InstallStandIns(engine);
         engine.Scenes.Register(GallerySceneBuilder.SceneName, new GallerySceneBuilder());
         engine.Scenes.Register(LabelPageSceneBuilder.SceneName, new LabelPageSceneBuilder());
         engine.Scenes.Register(InterfaceGallerySceneBuilder.SceneName, new InterfaceGallerySceneBuilder());

@@ -15,5 +15,6 @@ public static class ScenarioCatalogue
         new BenchmarkScenario(),
         new InterfaceGalleryScenario(),
         new InterfaceGalleryWideScenario(),
+        new PlatformStandInScenario(),
     };
 }
