@@ -99,6 +99,29 @@ public class ConnectionAgainstServiceTests
     }
 
     [Fact]
+    public async Task A_request_during_the_retry_delay_cuts_it_short()
+    {
+        await using var service = await RealBackend.StartAsync();
+        service.Faults.VersionCheckResultCode = 1;
+        using var client = new OnlineClient(service.BaseUrl);
+        client.RegisterGuest();
+        using var log = Debug.Capture();
+        client.Request();
+        client.RunUntil(() => client.Results.Count == 1, 0.1f);
+        Assert.Equal([ConnectionResult.NO_SERVER_FOUND], client.Results);
+
+        service.Faults.VersionCheckResultCode = 0;
+        var asked = client.Online.Engine.Time.GameTime;
+        client.Request();
+        client.Online.Step(1, 0.1f);
+        Assert.Equal(2, Count(log, "=> " + service.BaseUrl + "/api/balancer/checkVersion"));
+        client.RunUntil(() => client.Results.Count == 2, 0.1f);
+
+        Assert.Equal(ConnectionResult.SUCCESS, client.Results[1]);
+        Assert.True(client.Online.Engine.Time.GameTime - asked < ConnectionManager.RESTART_DELAY);
+    }
+
+    [Fact]
     public async Task Without_a_session_authentication_is_needed_and_the_next_request_skips_the_version_check()
     {
         await using var service = await RealBackend.StartAsync();
