@@ -3,6 +3,7 @@ using Frontfall.Server.Accounts;
 using Frontfall.Server.Rest;
 using Frontfall.Server.Sockets;
 using Frontfall.Server.Storage;
+using Frontfall.Services.Platform;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
@@ -54,8 +55,9 @@ public sealed class BackendServer : IAsyncDisposable
             Args = args,
             ContentRootPath = AppContext.BaseDirectory,
         });
-        var settings = builder.Configuration.GetSection(ServerSettings.Section).Get<ServerSettings>() ?? new ServerSettings();
+        var settings = ServerSettings.Read(builder.Configuration);
         configure?.Invoke(settings);
+        settings.ApplyDefaults().Validate();
 
         var urls = builder.Configuration[WebHostDefaults.ServerUrlsKey];
         if (string.IsNullOrWhiteSpace(urls))
@@ -77,13 +79,21 @@ public sealed class BackendServer : IAsyncDisposable
         builder.Services.AddSingleton(settings);
         builder.Services.AddSingleton(TimeProvider.System);
         builder.Services.AddSingleton<IAccountRepository>(_ => new SqliteAccountRepository(dataFolder));
-        builder.Services.AddSingleton<IPlatformIdVerifier, StandInPlatformIdVerifier>();
+        builder.Services.AddSingleton<IPlatformIdVerifier>(services =>
+            new SignedTokenVerifier(SignedTokenVerifier.KeyFinder(settings), services.GetRequiredService<TimeProvider>()));
         builder.Services.AddSingleton<AccountService>();
         builder.Services.AddSingleton<RequestHandler>();
         builder.Services.AddSingleton<SocketHub>();
+        builder.Services.AddHostedService<SocketShutdown>();
 
         var app = builder.Build();
         app.Logger.LogInformation("Data folder: {Folder}", dataFolder);
+        if (app.Services.GetRequiredService<IPlatformIdVerifier>() is SignedTokenVerifier { HasKey: false })
+        {
+            app.Logger.LogWarning(
+                "No sign-in token key yet: platform sign-in is refused until Backend:SignInTokenKey or {Variable} is set, or the game has made its key",
+                PlatformTokenScheme.KeyVariable);
+        }
         AccountEndpoints.Map(app);
         // The server never pings at the protocol level: clients ping with PING messages, and silence is
         // judged by those.

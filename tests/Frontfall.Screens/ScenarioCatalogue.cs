@@ -14,5 +14,11 @@ public static class ScenarioCatalogue
         new ResizeScenario(),
         new BenchmarkScenario(),
         new LostConnectionScenario(),
+        new BoardScenario(),
+        new MatchScenario(),
+        new MatchBenchScenario(),
+        new InterfaceGalleryScenario(),
+        new InterfaceGalleryWideScenario(),
+        new PlatformStandInScenario(),
     };
 }

@@ -42,9 +42,30 @@ public sealed class HostingTests
     [Fact]
     public void TheDefaultsListenOnLoopbackAndKeepDataInTheUsersFolder()
     {
-        var settings = new ServerSettings();
+        var settings = new ServerSettings().ApplyDefaults();
         BackendServer.RequireLoopback(settings.Url);
         Assert.Equal(["1"], settings.ServedProtocols);
         Assert.EndsWith(Path.Combine("Frontfall", "Server"), settings.ResolveDataFolder());
+    }
+
+    [Fact]
+    public async Task ListSettingsFromTheCommandLineReplaceTheDefaults()
+    {
+        await using var backend = await TestBackend.StartAsync(null, null,
+            "--Backend:ServedProtocols:0=2", "--Backend:ServedProtocols:1=3", "--Backend:RankedPoints:0=5");
+        Assert.Equal(["2", "3"], backend.Server.Settings.ServedProtocols);
+        Assert.Equal([5], backend.Server.Settings.RankedPoints);
+    }
+
+    [Theory]
+    [InlineData("--Backend:SilentSocketSeconds=0", "SilentSocketSeconds")]
+    [InlineData("--Backend:SilentSocketSeconds=-1", "SilentSocketSeconds")]
+    [InlineData("--Backend:MaxFrameBytes=0", "MaxFrameBytes")]
+    [InlineData("--Backend:QueuePlayerCount=0", "QueuePlayerCount")]
+    [InlineData("--Backend:MaxFrameBytes=lots", "MaxFrameBytes")]
+    public void UnusableSettingsFailTheStartWithAMessageNamingThem(string argument, string setting)
+    {
+        var error = Assert.Throws<InvalidOperationException>(() => BackendServer.Create(["--urls", "http://127.0.0.1:0", argument]));
+        Assert.Contains(setting, error.Message);
     }
 }

@@ -16,7 +16,7 @@ public sealed class PersistenceTests
             long userId;
             await using (var backend = await TestBackend.StartAsync(null, folder))
             {
-                var registered = await backend.PostAsync("/api/users/registerWithGooglePlay", null, ("googlePlayId", "g-keep"), ("alias", "Keeper"), ("protocolVersion", "1"));
+                var registered = await backend.PostAsync("/api/users/registerWithGooglePlay", null, ("googlePlayId", TestBackend.Credential("GooglePlay", "g-keep")), ("alias", "Keeper"), ("protocolVersion", "1"));
                 session = registered.Token!;
                 await using var socket = await TestSocket.LinkAsync(backend, session);
                 userId = (long)(await socket.AccountAsync())["userId"]!;
@@ -53,14 +53,14 @@ public sealed class PersistenceTests
             await using (var backend = await TestBackend.StartAsync(null, folder))
             {
                 tokens.Add(await backend.RegisterGuestAsync());
-                var platform = await backend.PostAsync("/api/users/registerWithGameCenter", null, ("gameCenterId", "gc-1"), ("alias", "Centered"), ("protocolVersion", "1"));
+                var platform = await backend.PostAsync("/api/users/registerWithGameCenter", null, ("gameCenterId", TestBackend.Credential("GameCenter", "gc-1")), ("alias", "Centered"), ("protocolVersion", "1"));
                 tokens.Add(platform.Token!);
-                tokens.Add((await backend.PostAsync("/api/users/authenticateWithGameCenter", null, ("gameCenterId", "gc-1"))).Token!);
+                tokens.Add((await backend.PostAsync("/api/users/authenticateWithGameCenter", null, ("gameCenterId", TestBackend.Credential("GameCenter", "gc-1")))).Token!);
                 await using (var socket = await TestSocket.LinkAsync(backend, tokens[0]))
                 {
                     await socket.AccountAsync();
                 }
-                await backend.PostAsync("/api/users/linkWithFacebook", tokens[1], ("facebookToken", "fb"), ("userId", "0"), ("requireExistingAccount", "False"));
+                await backend.PostAsync("/api/users/linkWithFacebook", tokens[1], ("facebookToken", TestBackend.Credential("Facebook", "fb")), ("userId", "0"), ("requireExistingAccount", "False"));
                 log = backend.Log.All;
                 Assert.Contains("Socket of user", log);
             }

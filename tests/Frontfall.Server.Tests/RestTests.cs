@@ -1,3 +1,4 @@
+using Frontfall.Services.Platform;
 using Newtonsoft.Json.Linq;
 
 namespace Frontfall.Server.Tests;
@@ -78,18 +79,18 @@ public sealed class RestTests : IAsyncLifetime
     [InlineData("Facebook", "facebookToken", "facebookId")]
     public async Task UnknownPlatformIdAsksForRegistrationAndThenAuthenticatesTheNewAccount(string platform, string field, string accountMember)
     {
-        var unknown = await _backend.PostAsync("/api/users/authenticateWith" + platform, null, (field, "player-7"));
+        var unknown = await _backend.PostAsync("/api/users/authenticateWith" + platform, null, (field, TestBackend.Credential(platform, "player-7")));
         Assert.Equal(400, unknown.Status);
         Assert.Equal(1, (int?)unknown.Body["resultCode"]);
         Assert.Null(unknown.Token);
 
-        var registered = await _backend.PostAsync("/api/users/registerWith" + platform, null, (field, "player-7"), ("alias", "Seventh Player"), ("protocolVersion", "1"));
+        var registered = await _backend.PostAsync("/api/users/registerWith" + platform, null, (field, TestBackend.Credential(platform, "player-7")), ("alias", "Seventh Player"), ("protocolVersion", "1"));
         Assert.Equal(200, registered.Status);
         Assert.NotNull(registered.Token);
         Assert.Equal("Seventh Player", (string?)registered.Body["user"]!["account"]!["alias"]);
         Assert.Equal("player-7", (string?)registered.Body["user"]!["account"]![accountMember]);
 
-        var authenticated = await _backend.PostAsync("/api/users/authenticateWith" + platform, null, (field, "player-7"));
+        var authenticated = await _backend.PostAsync("/api/users/authenticateWith" + platform, null, (field, TestBackend.Credential(platform, "player-7")));
         Assert.Equal(200, authenticated.Status);
         Assert.NotNull(authenticated.Token);
         Assert.NotEqual(registered.Token, authenticated.Token);
@@ -99,16 +100,16 @@ public sealed class RestTests : IAsyncLifetime
     [Fact]
     public async Task PlatformIdsAreSeparatePerPlatform()
     {
-        await _backend.PostAsync("/api/users/registerWithGooglePlay", null, ("googlePlayId", "shared"), ("alias", "Googler"), ("protocolVersion", "1"));
-        var other = await _backend.PostAsync("/api/users/authenticateWithGameCenter", null, ("gameCenterId", "shared"));
+        await _backend.PostAsync("/api/users/registerWithGooglePlay", null, ("googlePlayId", TestBackend.Credential("GooglePlay", "shared")), ("alias", "Googler"), ("protocolVersion", "1"));
+        var other = await _backend.PostAsync("/api/users/authenticateWithGameCenter", null, ("gameCenterId", TestBackend.Credential("GameCenter", "shared")));
         Assert.Equal(1, (int?)other.Body["resultCode"]);
     }
 
     [Fact]
     public async Task RegisteringAnIdThatHasAnAccountAnswersAlreadyInUseWithThatAccount()
     {
-        var first = await _backend.PostAsync("/api/users/registerWithGooglePlay", null, ("googlePlayId", "g-1"), ("alias", "First"), ("protocolVersion", "1"));
-        var again = await _backend.PostAsync("/api/users/registerWithGooglePlay", null, ("googlePlayId", "g-1"), ("alias", "Second"), ("protocolVersion", "1"));
+        var first = await _backend.PostAsync("/api/users/registerWithGooglePlay", null, ("googlePlayId", TestBackend.Credential("GooglePlay", "g-1")), ("alias", "First"), ("protocolVersion", "1"));
+        var again = await _backend.PostAsync("/api/users/registerWithGooglePlay", null, ("googlePlayId", TestBackend.Credential("GooglePlay", "g-1")), ("alias", "Second"), ("protocolVersion", "1"));
         Assert.Equal(400, again.Status);
         Assert.Equal(2, (int?)again.Body["resultCode"]);
         Assert.Equal(UserId(first.Body), UserId((JObject)again.Body["data"]!));
@@ -123,22 +124,83 @@ public sealed class RestTests : IAsyncLifetime
     [InlineData("Игрок Первый", "Игрок Первый")]
     public async Task RegistrationMakesAnAliasWithinTheRulesFromThePlatformName(string name, string expectedStart)
     {
-        var (status, body, _) = await _backend.PostAsync("/api/users/registerWithGameCenter", null, ("gameCenterId", "gc-" + name), ("alias", name), ("protocolVersion", "1"));
+        var (status, body, _) = await _backend.PostAsync("/api/users/registerWithGameCenter", null, ("gameCenterId", TestBackend.Credential("GameCenter", "gc-" + name)), ("alias", name), ("protocolVersion", "1"));
         Assert.Equal(200, status);
         var alias = (string)body["user"]!["account"]!["alias"]!;
         Assert.StartsWith(expectedStart, alias);
         Assert.True(Frontfall.Server.Accounts.AliasRules.IsValid(alias));
     }
 
-    [Theory]
-    [InlineData("")]
-    [InlineData("bad\nid")]
-    public async Task AnUnusablePlatformIdIsInvalidData(string id)
+    public static TheoryData<string, string> UnprovenCredentials()
     {
-        var (status, body, token) = await _backend.PostAsync("/api/users/registerWithFacebook", null, ("facebookToken", id), ("alias", "Someone"), ("protocolVersion", "1"));
+        var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        var otherKey = Enumerable.Repeat((byte)9, 32).ToArray();
+        var valid = TestBackend.Credential("Facebook", "fb-1");
+        return new TheoryData<string, string>
+        {
+            { "empty", "" },
+            { "a bare player id", "fb-1" },
+            { "control characters", "bad\nid" },
+            { "another key", PlatformTokenScheme.Issue(otherKey, "FACEBOOK", "fb-1", "Ada", now) },
+            { "another platform", PlatformTokenScheme.Issue(TestBackend.TokenKey, "GOOGLE_PLAY", "fb-1", "Ada", now) },
+            { "expired", PlatformTokenScheme.Issue(TestBackend.TokenKey, "FACEBOOK", "fb-1", "Ada", now - 2 * 3600) },
+            { "a changed signature", valid[..^2] + (valid[^2] == 'A' ? "BA" : "AA") },
+            { "a control character in the id", PlatformTokenScheme.Issue(TestBackend.TokenKey, "FACEBOOK", "fb\u00011", "Ada", now) },
+            { "an overlong id", PlatformTokenScheme.Issue(TestBackend.TokenKey, "FACEBOOK", new string('f', 300), "Ada", now) },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(UnprovenCredentials))]
+    public async Task ACredentialThatProvesNoPlayerIsInvalidData(string what, string credential)
+    {
+        foreach (var path in new[] { "/api/users/registerWithFacebook", "/api/users/authenticateWithFacebook" })
+        {
+            var (status, body, token) = await _backend.PostAsync(path, null, ("facebookToken", credential), ("alias", "Someone"), ("protocolVersion", "1"));
+            Assert.True(status == 400, what + " at " + path);
+            Assert.Equal(1, (int?)body["resultCode"]);
+            Assert.Null(token);
+        }
+    }
+
+    [Fact]
+    public async Task WithoutATokenKeyEveryPlatformSignInIsRefused()
+    {
+        await using var backend = await TestBackend.StartAsync(s => s.SignInTokenKey = "");
+        var (status, body, _) = await backend.PostAsync("/api/users/registerWithGooglePlay", null,
+            ("googlePlayId", TestBackend.Credential("GooglePlay", "g-1")), ("alias", "Someone"), ("protocolVersion", "1"));
         Assert.Equal(400, status);
         Assert.Equal(1, (int?)body["resultCode"]);
-        Assert.Null(token);
+        Assert.Contains(backend.Log.Lines, l => l.Contains("No sign-in token key yet"));
+        Assert.Equal(200, (await backend.PostAsync("/api/users/registerGuest", null, ("deviceId", "d"), ("protocolVersion", "1"))).Status);
+    }
+
+    [Fact]
+    public async Task TheKeyTheGamesStandInsKeepIsFoundEvenWhenTheyMadeItLater()
+    {
+        await using var backend = await TestBackend.StartAsync(s => s.SignInTokenKey = "");
+        var credential = TestBackend.Credential("GameCenter", "G:2002", "Ada");
+        Assert.Equal(400, (await backend.PostAsync("/api/users/authenticateWithGameCenter", null, ("gameCenterId", credential))).Status);
+
+        // The game's first run writes its stand-in settings with the key.
+        var standIn = StandInSettings.PathIn(Path.Combine(backend.DataFolder, "game"));
+        Directory.CreateDirectory(Path.GetDirectoryName(standIn)!);
+        File.WriteAllText(standIn, new JObject { ["signIn"] = new JObject { ["tokenKey"] = Convert.ToBase64String(TestBackend.TokenKey) } }.ToString());
+
+        var (status, body, token) = await backend.PostAsync("/api/users/registerWithGameCenter", null, ("gameCenterId", credential), ("alias", "Ada"), ("protocolVersion", "1"));
+        Assert.Equal(200, status);
+        Assert.NotNull(token);
+        Assert.Equal("G:2002", (string?)body["user"]!["account"]!["gameCenterId"]);
+    }
+
+    [Fact]
+    public async Task FreshTokensOfOnePlayerReachTheSameAccount()
+    {
+        var first = await _backend.PostAsync("/api/users/registerWithFacebook", null, ("facebookToken", TestBackend.Credential("Facebook", "fb-9")), ("alias", "Niner"), ("protocolVersion", "1"));
+        var second = await _backend.PostAsync("/api/users/authenticateWithFacebook", null, ("facebookToken", TestBackend.Credential("Facebook", "fb-9")));
+        Assert.Equal(200, second.Status);
+        Assert.Equal(UserId(first.Body), UserId(second.Body));
+        Assert.Equal("fb-9", (string?)second.Body["user"]!["account"]!["facebookId"]);
     }
 
     [Theory]
@@ -147,7 +209,7 @@ public sealed class RestTests : IAsyncLifetime
     [InlineData("/api/users/registerWithgoogleplay")]
     public async Task AnUnknownPlatformNameIsNotFound(string path)
     {
-        var (status, body, _) = await _backend.PostAsync(path, null, ("googlePlayId", "x"), ("alias", "Someone"));
+        var (status, body, _) = await _backend.PostAsync(path, null, ("googlePlayId", TestBackend.Credential("GooglePlay", "x")), ("alias", "Someone"));
         Assert.Equal(404, status);
         Assert.Equal(1, (int?)body["resultCode"]);
     }
@@ -159,7 +221,7 @@ public sealed class RestTests : IAsyncLifetime
     [InlineData("/api/users/unlinkGameCenter", "")]
     public async Task LinkingAndUnlinkingNeedASession(string path, string? session)
     {
-        var (status, _, _) = await _backend.PostAsync(path, session, ("googlePlayId", "x"), ("userId", "0"), ("requireExistingAccount", "False"));
+        var (status, _, _) = await _backend.PostAsync(path, session, ("googlePlayId", TestBackend.Credential("GooglePlay", "x")), ("userId", "0"), ("requireExistingAccount", "False"));
         Assert.Equal(401, status);
     }
 
@@ -167,7 +229,7 @@ public sealed class RestTests : IAsyncLifetime
     public async Task LinkingAFreeIdLinksItAndUnlinkingRemovesIt()
     {
         var session = await _backend.RegisterGuestAsync();
-        var link = await _backend.PostAsync("/api/users/linkWithGooglePlay", session, ("googlePlayId", "g-free"), ("userId", "0"), ("requireExistingAccount", "False"));
+        var link = await _backend.PostAsync("/api/users/linkWithGooglePlay", session, ("googlePlayId", TestBackend.Credential("GooglePlay", "g-free")), ("userId", "0"), ("requireExistingAccount", "False"));
         Assert.Equal(200, link.Status);
         Assert.Null(link.Token);
         await using (var socket = await TestSocket.LinkAsync(_backend, session))
@@ -175,7 +237,7 @@ public sealed class RestTests : IAsyncLifetime
             Assert.Equal("g-free", (string?)(await socket.AccountAsync())["googlePlayId"]);
         }
 
-        var signIn = await _backend.PostAsync("/api/users/authenticateWithGooglePlay", null, ("googlePlayId", "g-free"));
+        var signIn = await _backend.PostAsync("/api/users/authenticateWithGooglePlay", null, ("googlePlayId", TestBackend.Credential("GooglePlay", "g-free")));
         Assert.Equal(200, signIn.Status);
 
         var unlink = await _backend.PostAsync("/api/users/unlinkGooglePlay", session);
@@ -184,14 +246,14 @@ public sealed class RestTests : IAsyncLifetime
         {
             Assert.Equal(JTokenType.Null, (await socket.AccountAsync())["googlePlayId"]!.Type);
         }
-        Assert.Equal(1, (int?)(await _backend.PostAsync("/api/users/authenticateWithGooglePlay", null, ("googlePlayId", "g-free"))).Body["resultCode"]);
+        Assert.Equal(1, (int?)(await _backend.PostAsync("/api/users/authenticateWithGooglePlay", null, ("googlePlayId", TestBackend.Credential("GooglePlay", "g-free")))).Body["resultCode"]);
     }
 
     [Fact]
     public async Task LinkingAFreeIdThatMustBelongToAnExistingAccountIsAccountNotFound()
     {
         var session = await _backend.RegisterGuestAsync();
-        var (status, body, _) = await _backend.PostAsync("/api/users/linkWithGameCenter", session, ("gameCenterId", "gc-free"), ("userId", "0"), ("requireExistingAccount", "True"));
+        var (status, body, _) = await _backend.PostAsync("/api/users/linkWithGameCenter", session, ("gameCenterId", TestBackend.Credential("GameCenter", "gc-free")), ("userId", "0"), ("requireExistingAccount", "True"));
         Assert.Equal(400, status);
         Assert.Equal(3, (int?)body["resultCode"]);
     }
@@ -199,8 +261,8 @@ public sealed class RestTests : IAsyncLifetime
     [Fact]
     public async Task LinkingTheAccountsOwnIdAgainSucceeds()
     {
-        var owner = await _backend.PostAsync("/api/users/registerWithGooglePlay", null, ("googlePlayId", "g-own"), ("alias", "Owner"), ("protocolVersion", "1"));
-        var (status, _, token) = await _backend.PostAsync("/api/users/linkWithGooglePlay", owner.Token, ("googlePlayId", "g-own"), ("userId", "0"), ("requireExistingAccount", "True"));
+        var owner = await _backend.PostAsync("/api/users/registerWithGooglePlay", null, ("googlePlayId", TestBackend.Credential("GooglePlay", "g-own")), ("alias", "Owner"), ("protocolVersion", "1"));
+        var (status, _, token) = await _backend.PostAsync("/api/users/linkWithGooglePlay", owner.Token, ("googlePlayId", TestBackend.Credential("GooglePlay", "g-own")), ("userId", "0"), ("requireExistingAccount", "True"));
         Assert.Equal(200, status);
         Assert.Null(token);
     }
@@ -208,19 +270,19 @@ public sealed class RestTests : IAsyncLifetime
     [Fact]
     public async Task LinkingAnIdOfAnotherAccountOffersThatAccountThenKeepsOrSwitches()
     {
-        var owner = await _backend.PostAsync("/api/users/registerWithFacebook", null, ("facebookToken", "fb-owner"), ("alias", "Owner"), ("protocolVersion", "1"));
+        var owner = await _backend.PostAsync("/api/users/registerWithFacebook", null, ("facebookToken", TestBackend.Credential("Facebook", "fb-owner")), ("alias", "Owner"), ("protocolVersion", "1"));
         var ownerId = UserId(owner.Body);
         var guest = await _backend.PostAsync("/api/users/registerGuest", null, ("deviceId", "d"), ("protocolVersion", "1"));
         var guestId = UserId(guest.Body);
 
-        var offered = await _backend.PostAsync("/api/users/linkWithFacebook", guest.Token, ("facebookToken", "fb-owner"), ("userId", "0"), ("requireExistingAccount", "False"));
+        var offered = await _backend.PostAsync("/api/users/linkWithFacebook", guest.Token, ("facebookToken", TestBackend.Credential("Facebook", "fb-owner")), ("userId", "0"), ("requireExistingAccount", "False"));
         Assert.Equal(400, offered.Status);
         Assert.Equal(2, (int?)offered.Body["resultCode"]);
         Assert.Equal(ownerId, UserId((JObject)offered.Body["data"]!));
         Assert.Equal("Owner", (string?)offered.Body["data"]!["user"]!["account"]!["alias"]);
 
         // Choosing the other account switches to it: the answer's cookie is a session of the owner.
-        var switched = await _backend.PostAsync("/api/users/linkWithFacebook", guest.Token, ("facebookToken", "fb-owner"), ("userId", ownerId.ToString()), ("requireExistingAccount", "False"));
+        var switched = await _backend.PostAsync("/api/users/linkWithFacebook", guest.Token, ("facebookToken", TestBackend.Credential("Facebook", "fb-owner")), ("userId", ownerId.ToString()), ("requireExistingAccount", "False"));
         Assert.Equal(200, switched.Status);
         Assert.NotNull(switched.Token);
         await using (var socket = await TestSocket.LinkAsync(_backend, switched.Token!))
@@ -229,10 +291,10 @@ public sealed class RestTests : IAsyncLifetime
         }
 
         // Choosing the current account moves the id to it.
-        var kept = await _backend.PostAsync("/api/users/linkWithFacebook", guest.Token, ("facebookToken", "fb-owner"), ("userId", guestId.ToString()), ("requireExistingAccount", "False"));
+        var kept = await _backend.PostAsync("/api/users/linkWithFacebook", guest.Token, ("facebookToken", TestBackend.Credential("Facebook", "fb-owner")), ("userId", guestId.ToString()), ("requireExistingAccount", "False"));
         Assert.Equal(200, kept.Status);
         Assert.Null(kept.Token);
-        var signIn = await _backend.PostAsync("/api/users/authenticateWithFacebook", null, ("facebookToken", "fb-owner"));
+        var signIn = await _backend.PostAsync("/api/users/authenticateWithFacebook", null, ("facebookToken", TestBackend.Credential("Facebook", "fb-owner")));
         Assert.Equal(guestId, UserId(signIn.Body));
         await using (var socket = await TestSocket.LinkAsync(_backend, owner.Token!))
         {
@@ -245,9 +307,9 @@ public sealed class RestTests : IAsyncLifetime
     [InlineData("not-a-number")]
     public async Task LinkingWithAUserIdThatIsNeitherAccountIsInvalidData(string userId)
     {
-        await _backend.PostAsync("/api/users/registerWithGooglePlay", null, ("googlePlayId", "g-x"), ("alias", "Owner"), ("protocolVersion", "1"));
+        await _backend.PostAsync("/api/users/registerWithGooglePlay", null, ("googlePlayId", TestBackend.Credential("GooglePlay", "g-x")), ("alias", "Owner"), ("protocolVersion", "1"));
         var session = await _backend.RegisterGuestAsync();
-        var (status, body, token) = await _backend.PostAsync("/api/users/linkWithGooglePlay", session, ("googlePlayId", "g-x"), ("userId", userId), ("requireExistingAccount", "False"));
+        var (status, body, token) = await _backend.PostAsync("/api/users/linkWithGooglePlay", session, ("googlePlayId", TestBackend.Credential("GooglePlay", "g-x")), ("userId", userId), ("requireExistingAccount", "False"));
         Assert.Equal(400, status);
         Assert.Equal(1, (int?)body["resultCode"]);
         Assert.Null(token);

@@ -172,6 +172,40 @@ public sealed class SocketTests : IAsyncLifetime
         Assert.IsType<PongMessage>(await socket.ReceiveAsync());
     }
 
+    [Fact]
+    public async Task RequestsSentTogetherGetOneReplyEachInTheirOrder()
+    {
+        await using var socket = await TestSocket.LinkAsync(_backend, _session);
+        var ids = new List<long>
+        {
+            await socket.SendAsync(new GetInitialDataMessage(null)),
+            await socket.SendAsync(new ChangeAliasMessage("abc", null)),
+            await socket.SendAsync(new ChangeAliasMessage("Together", null)),
+            await socket.SendAsync(new ChangeAvatarMessage(AvatarType.AVATAR_2, null)),
+        };
+        await socket.SendAsync(new PingMessage());
+
+        var replies = new List<ServerResponseMessage>();
+        for (var i = 0; i < ids.Count; i++) replies.Add(Assert.IsType<ServerResponseMessage>(await socket.ReceiveAsync()));
+        Assert.IsType<PongMessage>(await socket.ReceiveAsync());
+        Assert.Equal(ids, replies.Select(r => r.requestMessageId));
+        Assert.Equal([200, 400, 200, 200], replies.Select(r => r.code));
+    }
+
+    [Theory]
+    [InlineData("{\"type\":\"PONG\"}")]
+    [InlineData("{\"type\":\"SOCKET_LINKED\"}")]
+    [InlineData("{\"type\":\"MATCH_STARTED\",\"matchId\":3}")]
+    [InlineData("{\"type\":\"UPDATE_QUEUE\",\"playersInGroup\":2}")]
+    [InlineData("{\"type\":\"HANDLE_BOT_CONFIRM\",\"messageId\":8}")]
+    public async Task MessagesThatAwaitNoReplyGetNone(string frame)
+    {
+        await using var socket = await TestSocket.LinkAsync(_backend, _session);
+        await socket.SendTextAsync(frame);
+        await socket.SendAsync(new PingMessage());
+        Assert.IsType<PongMessage>(await socket.ReceiveAsync());
+    }
+
     [Theory]
     [InlineData("not json at all")]
     [InlineData("{}")]
@@ -186,6 +220,18 @@ public sealed class SocketTests : IAsyncLifetime
     {
         await using var socket = await TestSocket.LinkAsync(_backend, _session);
         await socket.SendTextAsync(frame);
+        await socket.SendAsync(new PingMessage());
+        Assert.IsType<PongMessage>(await socket.ReceiveAsync());
+    }
+
+    [Theory]
+    [InlineData("[", "]", 5000)]
+    [InlineData("{\"type\":\"PING\",\"x\":[", "]}", 2000)]
+    [InlineData("{\"a\":", "}", 5000)]
+    public async Task DeeplyNestedFramesAreDroppedAndTheSocketStaysUp(string open, string close, int depth)
+    {
+        await using var socket = await TestSocket.LinkAsync(_backend, _session);
+        await socket.SendTextAsync(string.Concat(Enumerable.Repeat(open, depth)) + "1" + string.Concat(Enumerable.Repeat(close, depth)));
         await socket.SendAsync(new PingMessage());
         Assert.IsType<PongMessage>(await socket.ReceiveAsync());
     }
@@ -245,12 +291,12 @@ public sealed class SocketTests : IAsyncLifetime
     [Fact]
     public async Task ASocketThatKeepsPingingStaysOpenPastTheSilenceLimit()
     {
-        await using var backend = await TestBackend.StartAsync(s => s.SilentSocketSeconds = 0.6);
+        await using var backend = await TestBackend.StartAsync(s => s.SilentSocketSeconds = 1.5);
         var session = await backend.RegisterGuestAsync();
         await using var socket = await TestSocket.LinkAsync(backend, session);
-        for (var i = 0; i < 6; i++)
+        for (var i = 0; i < 8; i++)
         {
-            await Task.Delay(200);
+            await Task.Delay(300);
             await socket.SendAsync(new PingMessage());
             Assert.IsType<PongMessage>(await socket.ReceiveAsync());
         }
@@ -263,6 +309,19 @@ public sealed class SocketTests : IAsyncLifetime
         var socket = await TestSocket.LinkAsync(_backend, _session);
         await socket.DisposeAsync();
         await WaitUntil(() => _backend.Server.Sockets.OpenCount == 0);
+    }
+
+    [Fact]
+    public async Task StoppingTheServiceClosesItsSocketsSayingItIsGoingAway()
+    {
+        var backend = await TestBackend.StartAsync();
+        var session = await backend.RegisterGuestAsync();
+        await using var socket = await TestSocket.LinkAsync(backend, session);
+        var stopped = backend.DisposeAsync().AsTask();
+        Assert.Null(await socket.ReceiveTextAsync());
+        Assert.Equal(WebSocketCloseStatus.EndpointUnavailable, socket.CloseStatus);
+        Assert.Same(stopped, await Task.WhenAny(stopped, Task.Delay(TimeSpan.FromSeconds(20))));
+        await stopped;
     }
 
     [Fact]

@@ -36,12 +36,22 @@ public sealed class TestBackend : IAsyncDisposable
             settings =>
             {
                 settings.DataFolder = dataFolder;
+                settings.SignInTokenKey = Convert.ToBase64String(TokenKey);
+                settings.GameDataFolder = Path.Combine(dataFolder, "game");
                 configure?.Invoke(settings);
             },
             logging => logging.AddProvider(log));
         await server.StartAsync();
         return new TestBackend(server, dataFolder, ownsFolder, log);
     }
+
+    /// <summary>The key the test service checks sign-in tokens with.</summary>
+    public static readonly byte[] TokenKey = Enumerable.Range(1, 32).Select(i => (byte)(i * 7)).ToArray();
+
+    /// <summary>A sign-in token of the platform whose path name is given, proving <paramref name="playerId"/>.</summary>
+    public static string Credential(string pathName, string playerId, string name = "Player") =>
+        Frontfall.Services.Platform.PlatformTokenScheme.Issue(TokenKey, Frontfall.Server.Storage.SignInPlatform.FromPathName(pathName)!.TokenName,
+            playerId, name, DateTimeOffset.UtcNow.ToUnixTimeSeconds());
 
     /// <summary>A guest account's session token.</summary>
     public async Task<string> RegisterGuestAsync(string deviceId = "device-1")

@@ -4,7 +4,7 @@ namespace Frontfall.Server.Storage;
 
 /// <summary>
 /// Where accounts, sessions and statistics are kept. Implementations are safe to call from many threads
-/// at once; every change is durable when the call returns.
+/// at once; every change is stored when the call returns and survives a restart of the service.
 /// </summary>
 public interface IAccountRepository : IDisposable
 {

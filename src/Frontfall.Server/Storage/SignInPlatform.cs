@@ -7,16 +7,17 @@ namespace Frontfall.Server.Storage;
 /// </summary>
 public sealed class SignInPlatform
 {
-    public static readonly SignInPlatform GooglePlay = new(SignInPlatformKind.GooglePlay, "GooglePlay", "googlePlayId", "google_play_id");
-    public static readonly SignInPlatform GameCenter = new(SignInPlatformKind.GameCenter, "GameCenter", "gameCenterId", "game_center_id");
-    public static readonly SignInPlatform Facebook = new(SignInPlatformKind.Facebook, "Facebook", "facebookToken", "facebook_id");
+    public static readonly SignInPlatform GooglePlay = new(SignInPlatformKind.GooglePlay, "GooglePlay", "GOOGLE_PLAY", "googlePlayId", "google_play_id");
+    public static readonly SignInPlatform GameCenter = new(SignInPlatformKind.GameCenter, "GameCenter", "GAME_CENTER", "gameCenterId", "game_center_id");
+    public static readonly SignInPlatform Facebook = new(SignInPlatformKind.Facebook, "Facebook", "FACEBOOK", "facebookToken", "facebook_id");
 
     public static IReadOnlyList<SignInPlatform> All { get; } = [GooglePlay, GameCenter, Facebook];
 
-    private SignInPlatform(SignInPlatformKind kind, string pathName, string idField, string column)
+    private SignInPlatform(SignInPlatformKind kind, string pathName, string tokenName, string idField, string column)
     {
         Kind = kind;
         PathName = pathName;
+        TokenName = tokenName;
         IdField = idField;
         Column = column;
     }
@@ -25,6 +26,9 @@ public sealed class SignInPlatform
 
     /// <summary>"GooglePlay", "GameCenter" or "Facebook", as in "/api/users/registerWithGooglePlay".</summary>
     public string PathName { get; }
+
+    /// <summary>The platform's name inside its sign-in tokens: "GOOGLE_PLAY", "GAME_CENTER" or "FACEBOOK".</summary>
+    public string TokenName { get; }
 
     /// <summary>The form field that carries the platform's id (for Facebook, its access token).</summary>
     public string IdField { get; }
