@@ -386,25 +386,26 @@ public class ConnectionAgainstServiceTests
         UserServiceResult? result = null;
         (UserServiceResult Result, string Data)? link = null;
 
-        UserService.AuthenticateWithGooglePlay("gp-owner", r => result = r);
+        var owner = RealBackend.Token("GOOGLE_PLAY", "gp-owner");
+        UserService.AuthenticateWithGooglePlay(owner, r => result = r);
         client.RunUntil(() => result is not null);
         Assert.Equal(UserServiceResult.INVALID_DATA, result);
 
         result = null;
-        UserService.RegisterWithGooglePlay("gp-owner", "Owner", "1", r => result = r);
+        UserService.RegisterWithGooglePlay(owner, "Owner", "1", r => result = r);
         client.RunUntil(() => result is not null);
         Assert.Equal(UserServiceResult.SUCCESS, result);
         var ownerCookie = client.Online.Korvane.KorvaneCookie!.value;
 
         client.RegisterGuest("guest-device");
         Assert.NotEqual(ownerCookie, client.Online.Korvane.KorvaneCookie!.value);
-        UserService.LinkWithPlatform(SocialPlatform.GOOGLE_PLAY, "gp-owner", 0, false, (r, d) => link = (r, d));
+        UserService.LinkWithPlatform(SocialPlatform.GOOGLE_PLAY, RealBackend.Token("GOOGLE_PLAY", "gp-owner"), 0, false, (r, d) => link = (r, d));
         client.RunUntil(() => link is not null);
         Assert.Equal(UserServiceResult.SOCIAL_ID_ALREADY_IN_USE, link!.Value.Result);
         var ownerId = Newtonsoft.Json.Linq.JObject.Parse(link.Value.Data).SelectToken("user.account.userId")!.ToObject<long>();
 
         link = null;
-        UserService.LinkWithPlatform(SocialPlatform.GOOGLE_PLAY, "gp-owner", ownerId, true, (r, d) => link = (r, d));
+        UserService.LinkWithPlatform(SocialPlatform.GOOGLE_PLAY, RealBackend.Token("GOOGLE_PLAY", "gp-owner"), ownerId, true, (r, d) => link = (r, d));
         client.RunUntil(() => link is not null);
         Assert.Equal((UserServiceResult.SUCCESS, ""), link);
 

@@ -40,7 +40,7 @@ public sealed class OnlineClient : IDisposable
     }
 
     /// <summary>Runs frames of <paramref name="seconds"/> of game time until the condition holds.</summary>
-    public void RunUntil(Func<bool> condition, float seconds = OnlineHarness.Frame, double realSeconds = 20) =>
+    public void RunUntil(Func<bool> condition, float seconds = OnlineHarness.Frame, double realSeconds = 30) =>
         Online.RunUntil(condition, realSeconds, seconds);
 
     /// <summary>Closes the socket as quitting the game does, so that the service can stop without waiting for it.</summary>

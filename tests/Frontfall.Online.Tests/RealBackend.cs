@@ -7,6 +7,9 @@ namespace Frontfall.Online.Tests;
 /// <summary>The real local service on a free loopback port with its own data folder; every line it logs is kept.</summary>
 public sealed class RealBackend : IAsyncDisposable
 {
+    /// <summary>The key the service checks sign-in tokens with; tests issue their platform tokens with it.</summary>
+    public static readonly byte[] TokenKey = System.Security.Cryptography.RandomNumberGenerator.GetBytes(32);
+
     private readonly bool ownsFolder;
 
     private RealBackend(BackendServer server, string dataFolder, bool ownsFolder, ServiceLog log)
@@ -35,11 +38,19 @@ public sealed class RealBackend : IAsyncDisposable
         var log = new ServiceLog();
         var server = BackendServer.Create(
             ["--urls", "http://127.0.0.1:" + port, "--Logging:LogLevel:Default=Debug", "--Logging:Console:LogLevel:Default=None"],
-            settings => settings.DataFolder = dataFolder,
+            settings =>
+            {
+                settings.DataFolder = dataFolder;
+                settings.SignInTokenKey = Convert.ToBase64String(TokenKey);
+            },
             logging => logging.AddProvider(log));
         await server.StartAsync();
         return new RealBackend(server, dataFolder, owns, log);
     }
+
+    /// <summary>A sign-in token of a stand-in platform for the player <paramref name="subject"/>, as the game's sign-in hands it over.</summary>
+    public static string Token(string platform, string subject) =>
+        Frontfall.Services.Platform.PlatformTokenScheme.Issue(TokenKey, platform, subject, subject, DateTimeOffset.UtcNow.ToUnixTimeSeconds());
 
     public async ValueTask DisposeAsync()
     {

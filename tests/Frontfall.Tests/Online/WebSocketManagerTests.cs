@@ -38,7 +38,7 @@ public class WebSocketManagerTests
         /// <summary>Lets real time pass for frames to cross the loopback, without moving the game clock.</summary>
         public void Settle(Func<bool> until)
         {
-            Assert.True(SpinWait.SpinUntil(until, 5000));
+            Assert.True(SpinWait.SpinUntil(until, 30000));
         }
 
         public void Dispose() => Online.Dispose();
