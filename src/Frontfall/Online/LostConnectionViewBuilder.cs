@@ -60,7 +60,8 @@ public static class LostConnectionViewBuilder
         localized.key = LocKey.ERROR_LOST_SOCKET_CONNECTION.ToString();
 
         var ring = RectTransform.CreateObject("Busy Ring", panel);
-        ring.AnchorMin = ring.AnchorMax = ring.Pivot = new Vector2(0.5f, 0.3f);
+        ring.AnchorMin = ring.AnchorMax = new Vector2(0.5f, 0.3f);
+        ring.Pivot = new Vector2(0.5f, 0.5f);
         ring.SizeDelta = new Vector2(48, 48);
         var ringImage = ring.GameObject.AddComponent<Image>();
         ringImage.Sprite = Arc(64, "lost connection ring");
