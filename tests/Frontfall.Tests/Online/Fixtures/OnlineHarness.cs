@@ -15,6 +15,13 @@ public sealed class OnlineHarness : IDisposable
 {
     public const float Frame = 1f / 30f;
 
+    // The sockets' loops run on pool threads while tests block theirs: start the pool wide enough for both.
+    static OnlineHarness()
+    {
+        ThreadPool.GetMinThreads(out var workers, out var ports);
+        ThreadPool.SetMinThreads(Math.Max(workers, 64), Math.Max(ports, 64));
+    }
+
     private readonly IDisposable preferences;
     private readonly IDisposable resources;
     private readonly bool ownsFolder;
@@ -53,7 +60,7 @@ public sealed class OnlineHarness : IDisposable
     }
 
     /// <summary>Steps frames until the condition holds, with a little real time between frames; fails after <paramref name="realSeconds"/>.</summary>
-    public void RunUntil(Func<bool> condition, double realSeconds = 10, float frameSeconds = Frame)
+    public void RunUntil(Func<bool> condition, double realSeconds = 30, float frameSeconds = Frame)
     {
         var deadline = DateTime.UtcNow.AddSeconds(realSeconds);
         while (!condition())
