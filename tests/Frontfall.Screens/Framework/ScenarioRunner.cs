@@ -3,6 +3,7 @@ using Frontfall.Engine;
 using Frontfall.Engine.Diagnostics;
 using Frontfall.Engine.Input;
 using Frontfall.Engine.Raylib.Hosting;
+using Frontfall.Services;
 
 namespace Frontfall.Screens.Framework;
 
@@ -34,6 +35,9 @@ public sealed class ScenarioRunner
         {
             using var engine = GameSetup.CreateEngine(_host, Array.Empty<string>(), dataFolder, input);
             GameSetup.StartGame(engine, loadFirstScene: false);
+            // Each scenario keeps its preferences in its own data folder; the process-wide store stays unloaded, so
+            // the next scenario's start can point it elsewhere.
+            using var services = GameServices.Use(engine);
             context = new ScenarioContext(engine, _host, input, _outputFolder, log);
             scenario.Load(context);
             engine.Application.TargetFrameRate = scenario.FrameRate;
