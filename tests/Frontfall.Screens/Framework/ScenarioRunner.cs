@@ -34,6 +34,8 @@ public sealed class ScenarioRunner
         try
         {
             using var engine = GameSetup.CreateEngine(_host, Array.Empty<string>(), dataFolder, input);
+            // Every scenario keeps its preferences in its own data folder, so one scenario's store never leaks into the next.
+            using var services = GameServices.Use(engine);
             GameSetup.StartGame(engine, loadFirstScene: false);
             // Each scenario keeps its preferences in its own data folder; the process-wide store stays unloaded, so
             // the next scenario's start can point it elsewhere.
