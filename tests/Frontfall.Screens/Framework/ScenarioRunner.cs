@@ -37,9 +37,6 @@ public sealed class ScenarioRunner
             // Every scenario keeps its preferences in its own data folder, so one scenario's store never leaks into the next.
             using var services = GameServices.Use(engine);
             GameSetup.StartGame(engine, loadFirstScene: false);
-            // Each scenario keeps its preferences in its own data folder; the process-wide store stays unloaded, so
-            // the next scenario's start can point it elsewhere.
-            using var services = GameServices.Use(engine);
             context = new ScenarioContext(engine, _host, input, _outputFolder, log);
             scenario.Load(context);
             engine.Application.TargetFrameRate = scenario.FrameRate;
