@@ -80,6 +80,9 @@ internal static class MatchDocumentCheck
             foreach (var card in player.Cards)
             {
                 if (!cardIds.Add(card.Id)) throw Fault($"{owner}: member \"cards\" holds card {card.Id}, an id another card has already");
+                // Cards take their ids from the match's counter, which only rises: the next card must not repeat one.
+                if (card.Id < 0 || card.Id >= game.NextCardId)
+                    throw Fault($"{owner}: member \"cards\" holds card {card.Id}, outside the ids 0 to {game.NextCardId - 1} that \"nextCardId\" {game.NextCardId} has given");
             }
             // Losing sets both members and nothing clears them.
             if (player.Lost != (player.LostReason != LostReason.NO_REASON))

@@ -47,6 +47,7 @@ public class MatchLoadTests
         { "player on turn without a phase", j => Player(j, 0)["playerPhase"] = "NOTHING", new[] { "playerPhase", "5" } },
         { "owned nation without troops", j => Nation(j, 6)["troops"] = 0, new[] { "troops", "6" } },
         { "one card in two hands", j => Player(j, 1)["cards"]![0]!["id"] = 3, new[] { "cards", "3" } },
+        { "card counter behind the cards", j => j["nextCardId"] = 2, new[] { "nextCardId", "3" } },
         { "last action off the map", j => j["lastAction"]!["toNationId"] = 70, new[] { "toNationId", "70" } },
         { "last attack across no border", j => j["lastAction"]!["toNationId"] = 6, new[] { "toNationId", "6" } },
         { "last action of nobody", j => j["lastAction"]!["userId"] = 77, new[] { "userId", "77" } },
