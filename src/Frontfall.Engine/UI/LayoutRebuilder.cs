@@ -322,10 +322,10 @@ public sealed class LayoutRebuilder
         if (!rect.GameObject.ActiveInHierarchy) return;
         if (!layout.HasLiveElement() && !layout.HasLiveGroup()) return;
 
-        // Children first: a parent's sizes add up its children's.
+        // Children first: a parent's sizes add up its children's. A leaf without calculators (most widgets) is skipped here.
         for (var i = 0; i < children.Count; i++)
         {
-            if (children[i] is RectTransform child) Calculate(child, horizontal);
+            if (children[i] is RectTransform child && (child.ChildList.Count > 0 || child.LayoutComponents.Calculators.Length > 0)) Calculate(child, horizontal);
         }
         foreach (var c in layout.Calculators)
         {
@@ -366,7 +366,7 @@ public sealed class LayoutRebuilder
         var children = rect.ChildList;
         for (var i = 0; i < children.Count; i++)
         {
-            if (children[i] is RectTransform child) Control(child, horizontal);
+            if (children[i] is RectTransform child && child.LayoutComponents.Controllers.Length > 0) Control(child, horizontal);
         }
     }
 
