@@ -50,6 +50,7 @@ public class MatchLoadTests
         { "card counter behind the cards", j => j["nextCardId"] = 2, new[] { "nextCardId", "3" } },
         { "last action off the map", j => j["lastAction"]!["toNationId"] = 70, new[] { "toNationId", "70" } },
         { "last attack across no border", j => j["lastAction"]!["toNationId"] = 6, new[] { "toNationId", "6" } },
+        { "conquest from a nation the attacker does not hold", j => { j["lastAction"]!["fromNationId"] = 5; j["lastAction"]!["toNationId"] = 4; Nation(j, 5)["ownerId"] = 12; ((JArray)Player(j, 2)["nationsOwnedIds"]!).Add(5); Nation(j, 4)["ownerId"] = 5; ((JArray)Player(j, 2)["nationsOwnedIds"]!).First(t => (int)t == 4).Remove(); ((JArray)Player(j, 0)["nationsOwnedIds"]!).Add(4); }, new[] { "fromNationId", "5" } },
         { "last action of nobody", j => j["lastAction"]!["userId"] = 77, new[] { "userId", "77" } },
         { "rule granting millions", j => j["gameSettings"]!["initialReinforcementCount"] = 2_000_000_000, new[] { "initialReinforcementCount" } },
         { "bonus granting millions", j => j["map"]!["continents"]![0]!["bonus"] = 50_000, new[] { "bonus", "50000" } },
