@@ -4,8 +4,11 @@ using Frontfall.Engine.Platform;
 using Frontfall.Engine.Input;
 using Frontfall.Engine.Timing;
 using Frontfall.Frontend.Gallery;
+using Frontfall.InGame;
 using Frontfall.Match;
 using Frontfall.Services;
+using Frontfall.Services.Bundles;
+using Frontfall.Services.Platform;
 
 namespace Frontfall.Desktop;
 
@@ -31,6 +34,7 @@ public static class GameSetup
             ScreenWidth = host.Width,
             ScreenHeight = host.Height,
             ScreenDpi = host.Dpi,
+            BundleLoader = new AtlasBundleLoader(),
         });
         engine.Application.TargetFrameRate = DefaultFrameRate;
         engine.Application.KeepScreenAwake = true;
@@ -46,8 +50,31 @@ public static class GameSetup
         ArgumentNullException.ThrowIfNull(engine);
         JsonInitializer.Install();
         GameServices.Install(engine);
+        PlatformSdks.InstallStandIns(engine);
         engine.Scenes.Register(GallerySceneBuilder.SceneName, new GallerySceneBuilder());
         engine.Scenes.Register(LabelPageSceneBuilder.SceneName, new LabelPageSceneBuilder());
-        if (loadFirstScene) engine.Scenes.LoadScene(FirstScene);
+        engine.Scenes.Register(InterfaceGallerySceneBuilder.SceneName, new InterfaceGallerySceneBuilder());
+        engine.Scenes.Register(InGameSceneBuilder.SceneName, new InGameSceneBuilder());
+        MapSceneBuilder.RegisterAll(engine.Scenes);
+        if (!loadFirstScene) return;
+        if (MatchArguments.TryParse(engine.Application.CommandLineArgs, out var match, out _) && match is not null)
+        {
+            OpenMatch(engine, match);
+            return;
+        }
+        engine.Scenes.LoadScene(FirstScene);
+    }
+
+    /// <summary>Opens a new local match of the given CPU seats on the given map in the match scene.</summary>
+    public static void OpenMatch(GameEngine engine, MatchArguments match)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(match);
+        var data = Data.Instance;
+        data.gameContext = GameContext.LOCAL;
+        data.gameSettings = match.CreateSettings();
+        data.gameJson = null;
+        data.mockGame = false;
+        engine.Scenes.LoadScene(InGameSceneBuilder.SceneName);
     }
 }
