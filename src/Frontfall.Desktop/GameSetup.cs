@@ -52,6 +52,7 @@ public static class GameSetup
         PlatformSdks.InstallStandIns(engine);
         engine.Scenes.Register(GallerySceneBuilder.SceneName, new GallerySceneBuilder());
         engine.Scenes.Register(LabelPageSceneBuilder.SceneName, new LabelPageSceneBuilder());
+        engine.Scenes.Register(InterfaceGallerySceneBuilder.SceneName, new InterfaceGallerySceneBuilder());
         if (loadFirstScene) engine.Scenes.LoadScene(FirstScene);
     }
 }

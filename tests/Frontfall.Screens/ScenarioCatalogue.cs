@@ -14,5 +14,7 @@ public static class ScenarioCatalogue
         new ResizeScenario(),
         new BenchmarkScenario(),
         new PlatformStandInScenario(),
+        new InterfaceGalleryScenario(),
+        new InterfaceGalleryWideScenario(),
     };
 }
