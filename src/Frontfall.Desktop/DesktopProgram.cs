@@ -20,11 +20,19 @@ public static class DesktopProgram
 
     public static int Run(string[] args)
     {
-        if (!HostArguments.TryParse(args, out var arguments, out var error))
+        if (!DesktopArguments.TryParse(args, out var parsed, out var error))
         {
             Console.Error.WriteLine(error);
+            Console.Error.WriteLine();
+            Console.Error.WriteLine(DesktopArguments.Usage);
             return ExitBadArguments;
         }
+        if (parsed.Help)
+        {
+            Console.Out.WriteLine(DesktopArguments.Usage);
+            return ExitOk;
+        }
+        var arguments = parsed.Host;
         var display = DisplayCheck.ForCurrentProcess();
         if (!display.Available)
         {

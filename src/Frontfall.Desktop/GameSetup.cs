@@ -4,6 +4,7 @@ using Frontfall.Engine.Platform;
 using Frontfall.Engine.Input;
 using Frontfall.Engine.Timing;
 using Frontfall.Frontend.Gallery;
+using Frontfall.InGame;
 using Frontfall.Match;
 using Frontfall.Services;
 using Frontfall.Services.Bundles;
@@ -53,6 +54,27 @@ public static class GameSetup
         engine.Scenes.Register(GallerySceneBuilder.SceneName, new GallerySceneBuilder());
         engine.Scenes.Register(LabelPageSceneBuilder.SceneName, new LabelPageSceneBuilder());
         engine.Scenes.Register(InterfaceGallerySceneBuilder.SceneName, new InterfaceGallerySceneBuilder());
-        if (loadFirstScene) engine.Scenes.LoadScene(FirstScene);
+        engine.Scenes.Register(InGameSceneBuilder.SceneName, new InGameSceneBuilder());
+        MapSceneBuilder.RegisterAll(engine.Scenes);
+        if (!loadFirstScene) return;
+        if (MatchArguments.TryParse(engine.Application.CommandLineArgs, out var match, out _) && match is not null)
+        {
+            OpenMatch(engine, match);
+            return;
+        }
+        engine.Scenes.LoadScene(FirstScene);
+    }
+
+    /// <summary>Opens a new local match of the given CPU seats on the given map in the match scene.</summary>
+    public static void OpenMatch(GameEngine engine, MatchArguments match)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(match);
+        var data = Data.Instance;
+        data.gameContext = GameContext.LOCAL;
+        data.gameSettings = match.CreateSettings();
+        data.gameJson = null;
+        data.mockGame = false;
+        engine.Scenes.LoadScene(InGameSceneBuilder.SceneName);
     }
 }

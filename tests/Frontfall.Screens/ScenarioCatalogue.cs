@@ -13,8 +13,11 @@ public static class ScenarioCatalogue
         new GallerySoakScenario(),
         new ResizeScenario(),
         new BenchmarkScenario(),
-        new PlatformStandInScenario(),
+        new BoardScenario(),
+        new MatchScenario(),
+        new MatchBenchScenario(),
         new InterfaceGalleryScenario(),
         new InterfaceGalleryWideScenario(),
+        new PlatformStandInScenario(),
     };
 }

@@ -91,11 +91,18 @@ public sealed class RaylibHost : IDisposable
         var audio = false;
         if (settings.Audio)
         {
-            InitAudioDevice();
-            audio = IsAudioDeviceReady();
+            // Without a sound device the sound library reports the failure in many lines of its own; the one line
+            // below says it instead.
+            using (Platform.NativeErrorOutput.Silence())
+            {
+                SetTraceLogLevel(TraceLogLevel.Error);
+                InitAudioDevice();
+                audio = IsAudioDeviceReady();
+                SetTraceLogLevel(TraceLogLevel.Warning);
+            }
             if (!audio)
             {
-                Debug.Log("No sound device: the game runs silent, with simulated sound.");
+                Debug.Log("No sound device: the game runs silent.");
             }
         }
         Debug.Log($"Window {GetScreenWidth()}x{GetScreenHeight()}, OpenGL {GlVersionName(Rlgl.GetVersion())}, sound {(audio ? "on" : "simulated")}.");

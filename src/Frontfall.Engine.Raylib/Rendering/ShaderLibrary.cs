@@ -60,10 +60,79 @@ internal sealed class ShaderLibrary : IDisposable
         }
         """;
 
+    /// <summary>
+    /// A nation's territory (every texture is sampled at its tiling and offset, "name_ST"): "_MainTex" (owner colour or fog) × "_LightTex" (white or the partial shadow), scaled by
+    /// "_Light": 1 is the plain colour, below 1 darker (0.3 the shadow), above 1 brightened towards white (2 the glow).
+    /// </summary>
+    public const string TerritoryName = "Frontfall/Territory";
+
+    /// <summary>
+    /// A nation changing hands: "_NewOwnerTex" spreads over "_PreviousOwnerTex" from the texture-space point
+    /// "_ConquestStart" (x, y) as "_FillTime" goes from 0 to 1, reaching the farthest corner at 1.
+    /// </summary>
+    public const string ConquestName = "Frontfall/Conquest";
+
+    private const string TerritoryFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform sampler2D _LightTex;
+        uniform vec4 _MainTex_ST;
+        uniform vec4 _LightTex_ST;
+        uniform vec4 colDiffuse;
+        uniform float _Light;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 main = texture(texture0, fragTexCoord * _MainTex_ST.xy + _MainTex_ST.zw);
+            vec4 light = texture(_LightTex, fragTexCoord * _LightTex_ST.xy + _LightTex_ST.zw);
+            vec4 c = main * light * fragColor * colDiffuse;
+            vec3 lit = _Light <= 1.0 ? c.rgb * max(_Light, 0.0) : mix(c.rgb, vec3(1.0), clamp((_Light - 1.0) * 0.45, 0.0, 1.0));
+            finalColor = vec4(lit, c.a);
+        }
+        """;
+
+    private const string ConquestFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D _NewOwnerTex;
+        uniform sampler2D _PreviousOwnerTex;
+        uniform vec4 _NewOwnerTex_ST;
+        uniform vec4 _PreviousOwnerTex_ST;
+        uniform vec4 colDiffuse;
+        uniform vec4 _ConquestStart;
+        uniform float _FillTime;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 start = _ConquestStart.xy;
+            float reach = length(max(start, vec2(1.0) - start));
+            float d = distance(fragTexCoord, start);
+            float edge = _FillTime * reach;
+            vec4 fresh = texture(_NewOwnerTex, fragTexCoord * _NewOwnerTex_ST.xy + _NewOwnerTex_ST.zw);
+            vec4 old = texture(_PreviousOwnerTex, fragTexCoord * _PreviousOwnerTex_ST.xy + _PreviousOwnerTex_ST.zw);
+            vec4 c = d <= edge ? fresh : old;
+            // A bright rim runs ahead of the new colour while the fill moves.
+            float rim = (_FillTime > 0.0 && _FillTime < 1.0) ? (1.0 - smoothstep(0.0, 0.04, abs(d - edge))) * 0.5 : 0.0;
+            finalColor = vec4(mix(c.rgb, vec3(1.0), rim), c.a) * fragColor * colDiffuse;
+        }
+        """;
+
     private readonly Dictionary<string, (string Vertex, string Fragment)> _sources = new(StringComparer.Ordinal)
     {
         [DefaultName] = (VertexSource, DefaultFragment),
         [LitName] = (VertexSource, LitFragment),
+        [TerritoryName] = (VertexSource, TerritoryFragment),
+        [ConquestName] = (VertexSource, ConquestFragment),
+    };
+
+    // Named textures beyond the main one, bound to texture units from 1 on in this order.
+    private static readonly Dictionary<string, string[]> Samplers = new(StringComparer.Ordinal)
+    {
+        [TerritoryName] = ["_LightTex"],
+        [ConquestName] = ["_NewOwnerTex", "_PreviousOwnerTex"],
     };
 
     private readonly Dictionary<string, Entry> _loaded = new(StringComparer.Ordinal);
@@ -88,7 +157,7 @@ internal sealed class ShaderLibrary : IDisposable
             _sources.Remove(name);
             return Get(DefaultName);
         }
-        entry = new Entry(shader);
+        entry = new Entry(shader, Samplers.GetValueOrDefault(name, []));
         _loaded[name] = entry;
         return entry;
     }
@@ -99,11 +168,14 @@ internal sealed class ShaderLibrary : IDisposable
         _loaded.Clear();
     }
 
-    internal sealed class Entry(Shader shader)
+    internal sealed class Entry(Shader shader, string[] samplers)
     {
         private readonly Dictionary<string, int> _locations = new(StringComparer.Ordinal);
 
         public Shader Shader { get; } = shader;
+
+        /// <summary>The named textures the shader samples besides the main one; the first goes to texture unit 1.</summary>
+        public IReadOnlyList<string> Samplers { get; } = samplers;
 
         /// <summary>The location of a uniform, -1 when the shader has none of that name.</summary>
         public int Location(string name)

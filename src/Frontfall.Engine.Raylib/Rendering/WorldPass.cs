@@ -141,7 +141,28 @@ internal sealed class WorldPass : IDisposable
             ray.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(material?.MainTexture, out _);
         }
         if (material is not null) SetParameters(shader, material);
+        BindSamplers(shader, material, ray);
         Raylib_cs.Raylib.DrawMesh(gpu, ray, Matrix4x4.Transpose(renderer.Transform.LocalToWorldMatrix));
+        UnbindSamplers(shader, ray);
+    }
+
+    // The shader's named textures go to the material map slots after the albedo one, which raylib binds to texture
+    // units 1, 2 ... at the draw; a texture the material does not set samples as white.
+    private unsafe void BindSamplers(ShaderLibrary.Entry shader, EngineMaterial? material, Raylib_cs.Material ray)
+    {
+        for (var i = 0; i < shader.Samplers.Count; i++)
+        {
+            var name = shader.Samplers[i];
+            var slot = 1 + i;
+            shader.Shader.Locs[(int)ShaderLocationIndex.MapAlbedo + slot] = shader.Location(name);
+            var texture = material?.GetTexture(name);
+            ray.Maps[slot].Texture = texture is null ? _textures.White : _textures.Get(texture, out _);
+        }
+    }
+
+    private static unsafe void UnbindSamplers(ShaderLibrary.Entry shader, Raylib_cs.Material ray)
+    {
+        for (var i = 0; i < shader.Samplers.Count; i++) ray.Maps[1 + i].Texture = default;
     }
 
     /// <summary>Frees the map array of the reused material; its shader and textures belong to the caches.</summary>
@@ -171,6 +192,19 @@ internal sealed class WorldPass : IDisposable
             var v = value;
             SetShaderValue(shader.Shader, location, &v, ShaderUniformDataType.Vec4);
         }
+        // Each texture's tiling and offset, as "name_ST" (scale x, y, offset x, y); (1, 1, 0, 0) unless the material sets them.
+        SetTiling(shader, material, EngineMaterial.MainTextureName);
+        foreach (var sampler in shader.Samplers) SetTiling(shader, material, sampler);
+    }
+
+    private static unsafe void SetTiling(ShaderLibrary.Entry shader, EngineMaterial material, string texture)
+    {
+        var location = shader.Location(texture + "_ST");
+        if (location < 0) return;
+        var scale = material.GetTextureScale(texture);
+        var offset = material.GetTextureOffset(texture);
+        var v = new Vector4(scale.X, scale.Y, offset.X, offset.Y);
+        SetShaderValue(shader.Shader, location, &v, ShaderUniformDataType.Vec4);
     }
 
     private void DrawSprite(SpriteRenderer renderer)
@@ -211,6 +245,11 @@ internal sealed class WorldPass : IDisposable
         if (count < 2) return;
         var segments = line.Loop ? count : count - 1;
         var texture = _textures.Get(line.Material?.MainTexture, out _);
+        // The texture runs along the line stretched once or repeated per world unit, moved by the material's
+        // texture offset and scaled by its tiling (a scrolling dash moves its offset every frame).
+        var offset = line.Material?.MainTextureOffset ?? Vector2.Zero;
+        var tiling = line.Material?.MainTextureScale ?? Vector2.One;
+        var along = 0f;
         Rlgl.DisableDepthMask();
         Rlgl.CheckRenderBatchLimit(4 * segments);
         Rlgl.SetTexture(texture.Id);
@@ -222,6 +261,10 @@ internal sealed class WorldPass : IDisposable
             var ta = (float)i / segments;
             var tb = (float)(i + 1) / segments;
             var dir = b - a;
+            var segmentLength = dir.Length();
+            var ua = (line.TileTexture ? along : ta) * tiling.X + offset.X;
+            var ub = (line.TileTexture ? along + segmentLength : tb) * tiling.X + offset.X;
+            along += segmentLength;
             if (dir.LengthSquared() < 1e-12f) continue;
             var side = Vector3.Cross(dir, eye - (a + b) * 0.5f);
             if (side.LengthSquared() < 1e-12f) continue;
@@ -230,10 +273,12 @@ internal sealed class WorldPass : IDisposable
             var wb = side * (Lerp(line.StartWidth, line.EndWidth, tb) / 2);
             var ca = ColorConvert.ToRay(Graphics.Color.Lerp(line.StartColor, line.EndColor, ta));
             var cb = ColorConvert.ToRay(Graphics.Color.Lerp(line.StartColor, line.EndColor, tb));
-            Vertex(a + wa, ca, ta, 0);
-            Vertex(a - wa, ca, ta, 1);
-            Vertex(b - wb, cb, tb, 1);
-            Vertex(b + wb, cb, tb, 0);
+            var v0 = offset.Y;
+            var v1 = tiling.Y + offset.Y;
+            Vertex(a + wa, ca, ua, v0);
+            Vertex(a - wa, ca, ua, v1);
+            Vertex(b - wb, cb, ub, v1);
+            Vertex(b + wb, cb, ub, v0);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);

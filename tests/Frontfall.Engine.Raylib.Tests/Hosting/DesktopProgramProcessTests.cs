@@ -49,4 +49,24 @@ public sealed class DesktopProgramProcessTests
         Assert.Equal(64, code);
         Assert.Contains("--frames needs a whole number", error);
     }
+
+    [Fact]
+    public void Help_prints_the_flags_and_exits_0_without_opening_anything()
+    {
+        var (code, output, error) = Run(Program("--help"));
+        Assert.Equal(0, code);
+        Assert.Contains("--match MAP", output);
+        Assert.Contains("--cpus N", output);
+        Assert.Equal("", error);
+    }
+
+    [Fact]
+    public void An_unknown_flag_is_an_error_with_the_usage_and_code_64()
+    {
+        var (code, output, error) = Run(Program("--fullscreen"));
+        Assert.Equal(64, code);
+        Assert.Contains("Unknown flag \"--fullscreen\".", error);
+        Assert.Contains("Usage:", error);
+        Assert.Equal("", output);
+    }
 }

@@ -228,16 +228,29 @@ public sealed class LocalizationService
         return _table.GetRow(key);
     }
 
+    // The service may be shared by matches running on several threads (tests, simulations): the table is filled
+    // once, under a lock, and only read afterwards.
+    private readonly object _tableGate = new();
+    private volatile bool _tableReady;
+
     private void EnsureTable()
     {
-        if (!_table.IsEmpty) return;
-        var settings = LoadSettings();
-        if (settings is null)
+        if (_tableReady) return;
+        lock (_tableGate)
         {
-            Debug.LogError("Could not find a Localization Settings file in Resources.");
-            return;
+            if (_tableReady) return;
+            if (_table.IsEmpty)
+            {
+                var settings = LoadSettings();
+                if (settings is null)
+                {
+                    Debug.LogError("Could not find a Localization Settings file in Resources.");
+                    return;
+                }
+                _table.Load(settings.inputFiles, _resources);
+            }
+            _tableReady = !_table.IsEmpty;
         }
-        _table.Load(settings.inputFiles, _resources);
     }
 
     private IReadOnlyList<string> SupportedCells(string key)
