@@ -1,15 +1,17 @@
 using System.Numerics;
 using Frontfall.Engine;
 using Frontfall.Engine.UI;
+using Frontfall.UI;
 using Frontfall.UI.Style;
 
 namespace Frontfall.Services.Platform.SignIn;
 
 /// <summary>
 /// A sign-in platform's sheet in the game window: "Sign in to [platform] as [name]" with Sign in and Cancel, over a
-/// dimmed game; a colour bar at the top tells the platforms apart. Escape answers Cancel.
+/// dimmed game; a colour bar at the top tells the platforms apart. Escape answers Cancel: the sheet takes the top of
+/// the focus stack while it is open, so the back key reaches nothing beneath it.
 /// </summary>
-public sealed class SignInSheet : Component
+public sealed class SignInSheet : Component, INavigatable
 {
     public const string ObjectName = "Sign-in Sheet";
 
@@ -52,12 +54,21 @@ public sealed class SignInSheet : Component
         var answer = _answer;
         _answer = null;
         if (answer is null) return;
+        UIFocusController.Instance?.Remove(this);
         GameObject.Destroy();
         answer(signIn);
     }
 
+    public void HandleNavigationBack() => Answer(false);
+
+    protected override void Start()
+    {
+        if (_answer is not null) UIFocusController.Instance?.Push(this);
+    }
+
     protected override void Update()
     {
-        if (Engine.Input.BackKeyReleased) Answer(false);
+        // Without a focus stack the sheet watches the back key itself.
+        if (UIFocusController.Instance is null && Engine.Input.BackKeyReleased) Answer(false);
     }
 }
