@@ -7,6 +7,7 @@ using Frontfall.Frontend.Gallery;
 using Frontfall.InGame;
 using Frontfall.Match;
 using Frontfall.Services;
+using Frontfall.Services.Bundles;
 
 namespace Frontfall.Desktop;
 
@@ -32,6 +33,7 @@ public static class GameSetup
             ScreenWidth = host.Width,
             ScreenHeight = host.Height,
             ScreenDpi = host.Dpi,
+            BundleLoader = new AtlasBundleLoader(),
         });
         engine.Application.TargetFrameRate = DefaultFrameRate;
         engine.Application.KeepScreenAwake = true;

@@ -54,10 +54,19 @@ internal static class ContactSheet
             {
                 c.DrawBitmap(item.Bitmap, lx, ly);
                 c.DrawRect(lx - 0.5f, ly - 0.5f, item.Bitmap.Width + 1, item.Bitmap.Height + 1, frame);
-                var name = Path.GetFileNameWithoutExtension(item.Path);
+                var name = Label(item.Path);
                 c.DrawText(Shorten(name), lx, ly + item.Bitmap.Height + 11, SKTextAlign.Left, nameFont, secondary);
             }
         });
+    }
+
+    // Packer sources are told apart by their atlas folder.
+    private static string Label(string path)
+    {
+        var name = Path.GetFileNameWithoutExtension(path);
+        if (!path.StartsWith("tools/BundlePacker/", StringComparison.Ordinal)) return name;
+        var atlas = Path.GetFileName(Path.GetDirectoryName(path))!;
+        return atlas.Replace("skin_game_", "game ").Replace("skin_menu_", "menu ") + "/" + name;
     }
 
     private static string Shorten(string name) => name.Length > 26 ? name[..25] + "…" : name;
@@ -65,6 +74,6 @@ internal static class ContactSheet
     private static int MeasureName(string root, string path)
     {
         using var font = new SKFont(Canvas.Regular(root), 10);
-        return (int)Math.Ceiling(font.MeasureText(Shorten(Path.GetFileNameWithoutExtension(path))));
+        return (int)Math.Ceiling(font.MeasureText(Shorten(Label(path))));
     }
 }

@@ -7,16 +7,42 @@ var root = FindRepositoryRoot();
 var output = new ArtOutput(root);
 
 UiSkins.Make(output);
+ColorArt.Make(output);
+BoardArt.Make(output);
+AvatarArt.Make(output);
+EmojiArt.Make(output);
+CardArt.Make(output);
+SkinArt.Make(output);
+MedalArt.Make(output);
+TutorialArt.Make(output);
+MatchArt.Make(output);
+MenuArt.Make(output);
+StartArt.Make(output);
 
 var sheets = new List<(string Path, Func<SkiaSharp.SKBitmap> Make)>
 {
     ("tools/ArtGen/Sheets/ui_skins.png", () => ContactSheet.Make(root, output.Sprites.Where(s => s.Family == "UI skins").Concat(UiSkins.InUse(output)), 1000, "Interface skins")),
-    ("tools/ArtGen/Sheets/game_art.png", () => ContactSheet.Make(root, output.Sprites.Where(s => s.Family != "UI skins"), 1800, "Game art at real size")),
+    ("tools/ArtGen/Sheets/game_art.png", () => ContactSheet.Make(root, output.Sprites.Where(s => s.Family != "UI skins").Concat(Preview.Board(output)), 1800, "Game art at real size")),
 };
 foreach (var (path, make) in sheets)
 {
     using var sheet = make();
     output.AddPng("sheet", path, sheet, onSheet: false);
+}
+
+// One sheet per family under artifacts/art/ (not committed), to look at a family up close.
+if (args.Contains("--family-sheets"))
+{
+    var all = output.Sprites.Concat(Preview.Board(output)).ToList();
+    var folder = Path.Combine(root, "artifacts", "art");
+    Directory.CreateDirectory(folder);
+    foreach (var family in all.Select(s => s.Family).Distinct())
+    {
+        using var sheet = ContactSheet.Make(root, all.Where(s => s.Family == family), 1400, family);
+        using var image = SkiaSharp.SKImage.FromBitmap(sheet);
+        using var data = image.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
+        File.WriteAllBytes(Path.Combine(folder, new string(family.Select(ch => char.IsLetterOrDigit(ch) ? ch : '_').ToArray()) + ".png"), data.ToArray());
+    }
 }
 
 if (check)

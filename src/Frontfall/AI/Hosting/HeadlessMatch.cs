@@ -24,6 +24,8 @@ public sealed class HeadlessMatch : IDisposable
     private int _executedSinceResume;
     private int _resumes;
     private float _idleSeconds;
+    private int _largestStack;
+    private int _largestReinforcements;
 
     /// <summary>Hosts a configured match that has not started yet and starts it.</summary>
     public HeadlessMatch(Game game, HeadlessMatchOptions? options = null)
@@ -103,6 +105,8 @@ public sealed class HeadlessMatch : IDisposable
             ActionsCanceled = _canceled,
             Resumes = _resumes,
             Frames = frames,
+            LargestStack = _largestStack,
+            LargestReinforcements = _largestReinforcements,
             Winners = winners,
             ActionFingerprint = _fingerprint.Value,
             FinalJson = _options.KeepFinalJson ? MatchJson.WriteGame(final) : null,
@@ -120,6 +124,7 @@ public sealed class HeadlessMatch : IDisposable
     private void OnActionPlayed(PlayerAction action, bool executed)
     {
         _fingerprint.Add(action, executed);
+        MeasureStacks();
         if (executed)
         {
             _executed++;
@@ -128,6 +133,20 @@ public sealed class HeadlessMatch : IDisposable
         }
         _canceled++;
         Fail("cancelled action: " + action);
+    }
+
+    /// <summary>The most troops seen on one nation and the most reinforcements held by one player, after every action.</summary>
+    private void MeasureStacks()
+    {
+        var game = Host.Game;
+        foreach (var nation in game.Map.Nations)
+        {
+            if (nation.Troops > _largestStack) _largestStack = nation.Troops;
+        }
+        foreach (var player in game.Players)
+        {
+            if (player.Reinforcements > _largestReinforcements) _largestReinforcements = player.Reinforcements;
+        }
     }
 
     /// <summary>A player free to act (queue empty, its turn) that submits nothing for too long has stalled.</summary>
