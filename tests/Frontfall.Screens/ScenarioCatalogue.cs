@@ -13,5 +13,6 @@ public static class ScenarioCatalogue
         new GallerySoakScenario(),
         new ResizeScenario(),
         new BenchmarkScenario(),
+        new BoardScenario(),
     };
 }

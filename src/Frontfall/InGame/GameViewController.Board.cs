@@ -11,6 +11,9 @@ namespace Frontfall.InGame;
 /// <summary>What the controller drives of the board: the nation and continent views, the camera, the action props.</summary>
 public partial class GameViewController : INationViewHost
 {
+    public PhaseViewController? phaseViewController;
+    public GameInputViewController? gameInputViewController;
+
     /// <summary>Every nation view of the loaded map scene.</summary>
     public NationViewController[] NationViewControllers = [];
 
@@ -66,6 +69,7 @@ public partial class GameViewController : INationViewHost
 
     private void BindBoard(Game current)
     {
+        EnsureBoardInput();
         ContinentViewControllers = Engine.FindObjectsOfType<ContinentViewController>(includeInactive: true).ToArray();
         foreach (var continent in ContinentViewControllers) continent.Init(current);
         NationViewControllers = Engine.FindObjectsOfType<NationViewController>(includeInactive: true).ToArray();
@@ -73,11 +77,24 @@ public partial class GameViewController : INationViewHost
         BuildActionProps();
     }
 
-    private void InitializePhase(Game current)
+    // The touch input belongs to the board; a match scene that brings none gets it here.
+    private void EnsureBoardInput()
     {
+        if (gameInputViewController is null)
+        {
+            gameInputViewController = GameObject.AddComponent<GameInputViewController>();
+            gameInputViewController.dragThresholdInInches = GameInputViewController.DesktopDragThresholdInInches;
+        }
+        gameInputViewController.gameViewController ??= this;
     }
 
-    private void RefreshPhaseAndHeader(Player activePlayer) => SetHighlightedPlayer(activePlayer.UserId);
+    private void InitializePhase(Game current) => phaseViewController?.Initialize(current);
+
+    private void RefreshPhaseAndHeader(Player activePlayer)
+    {
+        phaseViewController?.ChangePhase(activePlayer);
+        SetHighlightedPlayer(activePlayer.UserId);
+    }
 
     private void ResetCameraForTurn()
     {

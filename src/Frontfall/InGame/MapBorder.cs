@@ -19,9 +19,10 @@ public class MapBorder : Component
     public Color seaColor = new(0x1A / 255f, 0x2A / 255f, 0x3D / 255f);
     public Color borderColor = new(0x0D / 255f, 0x11 / 255f, 0x17 / 255f);
 
-    protected override void Start() => Build();
-
-    /// <summary>Builds the mesh into the object's mesh renderer (added when missing).</summary>
+    /// <summary>
+    /// Builds the mesh into the object's mesh renderer (added when missing), from where the anchors stand now: the
+    /// map scene builds it before the camera's fit moves any anchor, so the sea is the map's own rectangle.
+    /// </summary>
     public Mesh Build()
     {
         var left = leftAnchor?.LocalPosition ?? Vector3.Zero;

@@ -6,6 +6,7 @@ using Frontfall.Engine.UI;
 using Frontfall.Engine.World;
 using Frontfall.Match;
 using Frontfall.Match.Maps;
+using Frontfall.UI.Animations;
 
 namespace Frontfall.InGame;
 
@@ -71,7 +72,7 @@ public sealed class MapSceneBuilder : ISceneBuilder
                 if (d < nearest) nearest = d;
             }
         }
-        var size = fitted * 0.042f;
+        var size = fitted * 0.05f;
         return float.IsFinite(nearest) ? MathF.Min(size, nearest * 0.9f) : size;
     }
 
@@ -143,6 +144,14 @@ public sealed class MapSceneBuilder : ISceneBuilder
             var view = go.AddComponent<ContinentViewController>();
             view.id = data.id;
             view.bonusLabel = ContinentLabel(go.Transform, "Bonus Label", chip * 0.62f, true);
+            // A dark plate keeps the bonus readable over any territory colour.
+            var plate = new GameObject("Bonus Plate", go.Transform).AddComponent<SpriteRenderer>();
+            plate.Sprite = assets.normalChipSprite;
+            plate.Color = new Color(0x21 / 255f, 0x28 / 255f, 0x37 / 255f, 0.9f);
+            plate.SortingOrder = ContinentLabelOrder - 1;
+            var plateSpan = MathF.Max(1e-3f, assets.normalChipSprite.WorldSize.X);
+            plate.Transform.LocalScale = new Vector3(chip * 1.5f / plateSpan, chip * 1.0f / plateSpan, 1f);
+            plate.Transform.LocalPosition = new Vector3(0, 0, 0.1f);
             view.objectiveTerritoriesLabel = ContinentLabel(go.Transform, "Objective Territories Label", chip * 0.5f, false);
             view.objectiveTerritoriesLabel.Transform.LocalPosition = new Vector3(0, -chip * 0.6f, 0);
             view.objectiveTerritoriesLabel.GameObject.SetActive(false);
@@ -199,7 +208,15 @@ public sealed class MapSceneBuilder : ISceneBuilder
         icons.AddComponent<NationIcons>();
         var chipAt = ToVector(shape.chipAnchor);
         icons.Transform.LocalPosition = new Vector3(chipAt.X, chipAt.Y, -1f);
+
+        // The two nations of an attack by another player stand out while it plays.
+        var animations = go.AddComponent<AnimationController>();
+        animations.Add("enlarge", new AnimationGroup(new ScaleAnimation { target = icons.Transform, fromScale = Vector3.One, toScale = new Vector3(EnlargedChip, EnlargedChip, 1f), duration = 0.2f }));
+        animations.Add("shrink", new AnimationGroup(new ScaleAnimation { target = icons.Transform, fromScale = new Vector3(EnlargedChip, EnlargedChip, 1f), toScale = Vector3.One, duration = 0.2f }));
     }
+
+    /// <summary>The chip's scale while its nation is in an attack being shown.</summary>
+    public const float EnlargedChip = 1.3f;
 
     /// <summary>The icon block every nation view clones: glow, chip, troop sprite and count, one chip diameter across.</summary>
     public static GameObject IconsTemplate(Transform parent, NationAssetHelper assets, float chipDiameter)

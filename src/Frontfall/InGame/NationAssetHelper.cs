@@ -65,9 +65,9 @@ public sealed class NationAssetHelper
         _colorTextures = colorTextures;
         fogTexture = fog ?? Texture.Create(1, 1, FogColor, "Fog");
         partialShadowTexture = partialShadow ?? StripedShadow();
-        normalChipSprite = chip ?? Disc("Chip", 64, 0.86f, 0.12f, 1f);
+        normalChipSprite = chip ?? Disc("Chip", 64, 0.96f, 0.11f, 1f);
         normalChipGlowSprite = chipGlow ?? Disc("Chip Glow", 64, 1f, 0f, 0.35f);
-        commandCenterChipSprite = commandCenterChip ?? Disc("Command Center Chip", 64, 0.86f, 0.2f, 1f);
+        commandCenterChipSprite = commandCenterChip ?? Disc("Command Center Chip", 64, 0.96f, 0.2f, 1f);
         commandCenterChipGlowSprite = commandCenterChipGlow ?? Disc("Command Center Chip Glow", 64, 1f, 0f, 0.5f);
         arrowDashTexture = arrowDash ?? Dashes();
         arrowDashTexture.WrapMode = TextureWrapMode.Repeat;

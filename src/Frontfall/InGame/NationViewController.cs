@@ -6,6 +6,7 @@ using Frontfall.Engine.Mathematics;
 using Frontfall.Engine.Tasks;
 using Frontfall.Engine.World;
 using Frontfall.Match;
+using Frontfall.UI.Animations;
 
 namespace Frontfall.InGame;
 
@@ -58,6 +59,9 @@ public class NationViewController : Component
 
     public Dictionary<NationEventIconType, NationEventIcon> NationEventIcons { get; } = new();
 
+    /// <summary>The view's own named animations ("enlarge", "shrink"): the first animation controller among its children.</summary>
+    public AnimationController? AnimationController { get; private set; }
+
     /// <summary>The running light animation of this view, if any.</summary>
     public TaskHandle? AnimationCoroutineHandle => _animationCoroutineHandle;
 
@@ -85,6 +89,7 @@ public class NationViewController : Component
         }
         foreach (var icon in GameObject.GetComponentsInChildren<NationEventIcon>(includeInactive: true)) NationEventIcons.TryAdd(icon.type, icon);
         partViews = GameObject.GetComponentsInChildren<NationPartView>(includeInactive: true).ToArray();
+        AnimationController = GameObject.GetComponentInChildren<AnimationController>(includeInactive: true);
     }
 
     /// <summary>Binds the view to the host's game: own copies of the materials, the nation with <see cref="nationId"/>, then a full refresh.</summary>
@@ -123,7 +128,7 @@ public class NationViewController : Component
     }
 
     /// <summary>The font size of a count of one or two digits, in the icon block's units.</summary>
-    public const float LabelSize = 0.58f;
+    public const float LabelSize = 0.6f;
 
     public void UpdateTerritoryMaterial()
     {

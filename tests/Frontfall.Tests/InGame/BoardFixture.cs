@@ -1,5 +1,6 @@
 using Frontfall.AI.Hosting;
 using Frontfall.Engine;
+using Frontfall.Engine.Input;
 using Frontfall.InGame;
 using Frontfall.Match;
 using Frontfall.Match.Maps;
@@ -14,7 +15,7 @@ public sealed class BoardFixture : IDisposable, INationViewHost
 {
     public BoardFixture(MapType map = MapType.CLASSIC_WORLD, int seats = 4, Action<GameSettings>? rules = null, int width = 1280, int height = 720, bool withCamera = true)
     {
-        Engine = new GameEngine(new GameEngineOptions { CommandLineArgs = Array.Empty<string>(), ScreenWidth = width, ScreenHeight = height });
+        Engine = new GameEngine(new GameEngineOptions { CommandLineArgs = Array.Empty<string>(), ScreenWidth = width, ScreenHeight = height, InputSource = Input });
         Engine.MakeCurrent();
         SceneName = MapTypeExtensions.GetMapInfo(map).sceneName;
         Engine.Scenes.Register(SceneName, new MapSceneBuilder(SceneName));
@@ -39,6 +40,9 @@ public sealed class BoardFixture : IDisposable, INationViewHost
     }
 
     public GameEngine Engine { get; }
+
+    /// <summary>The scripted mouse and keyboard of the engine.</summary>
+    public ManualInputSource Input { get; } = new();
 
     public string SceneName { get; }
 
