@@ -70,6 +70,7 @@ public sealed class AlertViewController : Singleton<AlertViewController>, INavig
 
     protected override void Start()
     {
+        Pool();
         if (buttons is not null && !Engine.Input.Filter.AlwaysInteractableObjects.Contains(buttons))
         {
             Engine.Input.Filter.AlwaysInteractableObjects.Add(buttons);
