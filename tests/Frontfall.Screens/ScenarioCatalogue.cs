@@ -14,5 +14,7 @@ public static class ScenarioCatalogue
         new ResizeScenario(),
         new BenchmarkScenario(),
         new BoardScenario(),
+        new InterfaceGalleryScenario(),
+        new InterfaceGalleryWideScenario(),
     };
 }

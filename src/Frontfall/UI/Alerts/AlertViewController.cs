@@ -36,7 +36,11 @@ public sealed class AlertViewController : Singleton<AlertViewController>, INavig
     public void Show(string contentText, params AlertButton[] alertButtons)
     {
         ArgumentNullException.ThrowIfNull(alertButtons);
-        if (content is not null) content.Text = contentText ?? "";
+        if (content is not null)
+        {
+            content.Text = contentText ?? "";
+            content.IsRightToLeftText = Localization.SelectedLanguageDirection == LanguageDirection.RightToLeft;
+        }
         // The close-then-act wrapper belongs to this showing only: the caller's buttons are never changed, so a button
         // shown again does not gather wrappers.
         _showing.Clear();

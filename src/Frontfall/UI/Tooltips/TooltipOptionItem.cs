@@ -25,6 +25,7 @@ public sealed class TooltipOptionItem : Component, IPoolObject<TooltipOption>
         if (label is not null)
         {
             label.Text = content.locKey == LocKey.EMPTY ? content.text : Localization.Prepare(Localization.LocalizeKey(content.locKey));
+            label.IsRightToLeftText = content.locKey != LocKey.EMPTY && Localization.SelectedLanguageDirection == LanguageDirection.RightToLeft;
         }
     }
 }
