@@ -51,7 +51,7 @@ public static class GameSetup
         GameServices.Install(engine);
         engine.Scenes.Register(GallerySceneBuilder.SceneName, new GallerySceneBuilder());
         engine.Scenes.Register(LabelPageSceneBuilder.SceneName, new LabelPageSceneBuilder());
-<<<<<<< HEAD
+        engine.Scenes.Register(InterfaceGallerySceneBuilder.SceneName, new InterfaceGallerySceneBuilder());
         engine.Scenes.Register(InGameSceneBuilder.SceneName, new InGameSceneBuilder());
         MapSceneBuilder.RegisterAll(engine.Scenes);
         if (!loadFirstScene) return;
@@ -74,9 +74,5 @@ public static class GameSetup
         data.gameJson = null;
         data.mockGame = false;
         engine.Scenes.LoadScene(InGameSceneBuilder.SceneName);
-=======
-        engine.Scenes.Register(InterfaceGallerySceneBuilder.SceneName, new InterfaceGallerySceneBuilder());
-        if (loadFirstScene) engine.Scenes.LoadScene(FirstScene);
->>>>>>> ui
     }
 }

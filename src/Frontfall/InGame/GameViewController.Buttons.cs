@@ -43,6 +43,27 @@ public partial class GameViewController
     /// <summary>The four card pictures, by card type.</summary>
     public Dictionary<CardType, Frontfall.Engine.Graphics.Sprite?> cardSprites = new();
 
+    /// <summary>The label of the next-stage button.</summary>
+    public Label? nextStageLabel;
+
+    /// <summary>The placement tool's counter of troops still to place; shown while that tool is active.</summary>
+    public Frontfall.Engine.GameObject? toolInfoBar;
+
+    /// <summary>Names what the next-stage button does for the active player.</summary>
+    public void RefreshNextStageLabel()
+    {
+        if (nextStageLabel is null || game is not { } current) return;
+        var player = current.GetActivePlayer();
+        var key = player.PlayerPhase switch
+        {
+            PlayerPhase.ATTACK => Frontfall.Services.Localization.LocKey.FORTIFY,
+            PlayerPhase.FORTIFY => Frontfall.Services.Localization.LocKey.END_TURN,
+            PlayerPhase.REINFORCEMENTS when current.RoundType is RoundType.FIRST_REINFORCEMENTS or RoundType.REINFORCEMENT => Frontfall.Services.Localization.LocKey.END_TURN,
+            _ => Frontfall.Services.Localization.LocKey.NEXT,
+        };
+        nextStageLabel.Text = Frontfall.Services.Localization.Localization.Prepare(Frontfall.Services.Localization.Localization.LocalizeKey(key));
+    }
+
     /// <summary>Switches whether the next-stage button can be pressed; a disabled one is drawn faded.</summary>
     public void SetNextStageInteractable(bool interactable)
     {

@@ -215,6 +215,7 @@ public partial class GameViewController : UIViewController, ICPUPlayerHost, INav
         }
 
         RefreshCardCounter(current);
+        RefreshNextStageLabel();
     }
 
     /// <summary>Kills every action animation, destroys every queued view and empties the queue.</summary>

@@ -62,12 +62,12 @@ public class PlayerLostViewController : UIModalViewController, IPlayerPanel
     public static string ColoredName(Player player) =>
         "<color=" + ColorTypeExtensions.GetHexColor(player.ColorType.GetVibrantColor()) + ">" + Localization.WrapInLtr(player.Name) + "</color>";
 
-    public override void HandleNavigationBack()
+    /// <summary>Every way of dismissing the panel (its buttons, the back key) tells the listener once it has closed.</summary>
+    public override void Close(Action? onFinish = null) => base.Close(() =>
     {
-        Close();
+        onFinish?.Invoke();
         ClosedListener?.Invoke();
-    }
+    });
 
-    /// <summary>The panel's close button.</summary>
-    public void ButtonClick_Close() => HandleNavigationBack();
+    public override void HandleNavigationBack() => Close();
 }

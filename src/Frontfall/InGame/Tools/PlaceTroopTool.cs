@@ -34,6 +34,7 @@ public class PlaceTroopTool : LocalPlayerTool
         base.OnEnable();
         Prompt(LocKey.PLACE_TROOPS);
         SetNextStageInteractable(AvailableTroops == 0);
+        gameViewController?.toolInfoBar?.SetActive(true);
         RefreshLabels();
     }
 
@@ -44,6 +45,7 @@ public class PlaceTroopTool : LocalPlayerTool
         HidePrompt();
         Picker?.Close();
         uiBalloonHelpViewController?.Hide();
+        gameViewController?.toolInfoBar?.SetActive(false);
     }
 
     public override void UpdateUserInterface() => RefreshLabels();
