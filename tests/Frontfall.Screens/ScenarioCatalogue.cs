@@ -16,5 +16,6 @@ public static class ScenarioCatalogue
         new BoardScenario(),
         new InterfaceGalleryScenario(),
         new InterfaceGalleryWideScenario(),
+        new HumanMatchScenario(),
     };
 }

@@ -35,8 +35,10 @@ public class TroopAmountSelectorController : Component
 
     public bool IsOpen { get; private set; }
 
-    /// <summary>The amount under the scroll position.</summary>
-    public int CurrentAmount => minTroops + (scrollSnap?.CurrentPage ?? 0);
+    /// <summary>The amount under the scroll position (the largest until the row has been laid out and placed).</summary>
+    public int CurrentAmount => _positioned && scrollSnap is not null ? minTroops + scrollSnap.CurrentPage : maxTroops;
+
+    private bool _positioned;
 
     public void Open(int availableTroops, Action<int>? onItemChange, Action<int>? onConfirm, Action? onCancel) =>
         Open(1, availableTroops, onItemChange, onConfirm, onCancel);
@@ -69,9 +71,10 @@ public class TroopAmountSelectorController : Component
         }
 
         // Opens on the largest amount: a long press usually means "all of them".
+        _positioned = false;
         if (maxTroops >= minTroops)
         {
-            scrollSnap?.GoToPage(maxTroops - minTroops);
+            PlaceOnLargest();
             OnItemChange?.Invoke(maxTroops);
         }
 
@@ -119,8 +122,18 @@ public class TroopAmountSelectorController : Component
         scrollGuideCoroutine = StartRoutine(Guide(), name: "TroopAmountSelectorController.Guide");
     }
 
+    /// <summary>Lays the row out and jumps to the largest amount; the row can only be placed once it is shown.</summary>
+    private void PlaceOnLargest()
+    {
+        if (scrollSnap is not { Content: { } content } || !scrollSnap.GameObject.ActiveInHierarchy) return;
+        Engine.UI.Layout.ForceRebuildLayoutImmediate(content);
+        scrollSnap.GoToPage(maxTroops - minTroops);
+        _positioned = true;
+    }
+
     private IEnumerator<Wait> Guide()
     {
+        if (!_positioned) PlaceOnLargest();
         while (IsOpen)
         {
             if (guideUserTroops != -1 && scrollSnap is not null && scrollSnap.CurrentPage != guideUserTroops - minTroops && !scrollSnap.IsChangingPage)
