@@ -61,6 +61,7 @@ public sealed class InGameSceneBuilder : ISceneBuilder
         BuildActionTemplates(factory, controller);
         var cardTrade = factory.GetComponentInChildren<CardTradeActionViewController>(includeInactive: true)!;
         BuildCardTradeBanner(root, cardTrade);
+        Panels.MatchInterfaceBuilder.Build(root, canvas, controller);
     }
 
     /// <summary>The banner of a card trade: the trader's colour and the troops the set gave.</summary>
