@@ -8,6 +8,7 @@ using Frontfall.InGame.PlayerStrip;
 using Frontfall.Match;
 using Frontfall.Services.Localization;
 using Frontfall.Services.Preferences;
+using Frontfall.Services.Sound;
 using Frontfall.UI.Animations;
 
 namespace Frontfall.InGame;
@@ -111,6 +112,7 @@ public partial class GameViewController
         }
         else
         {
+            if (player.PlayerPhase == PlayerPhase.REINFORCEMENTS) SoundController.Instance?.PlayClip(SFX.TURN_NOTIFICATION);
             if (Data.Instance.gameContext != GameContext.ONLINE) UpdateAllNations();
             UpdateUserInterface();
         }
