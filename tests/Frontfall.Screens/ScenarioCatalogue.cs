@@ -14,6 +14,7 @@ public static class ScenarioCatalogue
         new ResizeScenario(),
         new BenchmarkScenario(),
         new BoardScenario(),
+        new MatchScenario(),
         new MatchBenchScenario(),
     };
 }

@@ -6,6 +6,7 @@ using Frontfall.InGame.Actions;
 using Frontfall.Match;
 using Frontfall.Services.Localization;
 using Frontfall.Services.Scenes;
+using Frontfall.Services.Sound;
 using Frontfall.Services.Utilities;
 using Frontfall.UI;
 
@@ -91,6 +92,7 @@ public partial class GameViewController
         }
 
         EventsManager.Instance?.OnMatchStarted.Invoke();
+        SoundController.Instance?.PlayBackgroundMusic(BGS.BG_NOTHING);
         MatchViewReady();
         ChangeSceneController.Instance?.FinishedLoading();
         IsStarted = true;

@@ -8,6 +8,7 @@ using Frontfall.InGame.PlayerStrip;
 using Frontfall.Match;
 using Frontfall.Services.Localization;
 using Frontfall.Services.Preferences;
+using Frontfall.Services.Sound;
 using Frontfall.UI.Animations;
 
 namespace Frontfall.InGame;
@@ -111,6 +112,7 @@ public partial class GameViewController
         }
         else
         {
+            if (player.PlayerPhase == PlayerPhase.REINFORCEMENTS) SoundController.Instance?.PlayClip(SFX.TURN_NOTIFICATION);
             if (Data.Instance.gameContext != GameContext.ONLINE) UpdateAllNations();
             UpdateUserInterface();
         }
@@ -120,9 +122,19 @@ public partial class GameViewController
 
     private void ShowStartTurnBanner(Player player, Game current)
     {
+        // Right-to-left languages read from the right edge of the banner.
+        var rightToLeft = Localization.SelectedLanguageDirection == LanguageDirection.RightToLeft;
+        var alignment = rightToLeft ? TextAlignment.Right : TextAlignment.Left;
+        foreach (var label in new[] { startTurnPlayerLabel, startTurnRoundNumberLabel })
+        {
+            if (label is null) continue;
+            label.Alignment = alignment;
+            // Prepared texts are in display order for a right-to-left label.
+            label.IsRightToLeftText = rightToLeft;
+        }
         if (startTurnPlayerLabel is not null)
         {
-            startTurnPlayerLabel.Text = Localization.Prepare(Localization.GetFormat(nameof(LocKey.PLAYER_TURN_START), player.Name));
+            startTurnPlayerLabel.Text = Localization.Prepare(Localization.GetFormat(nameof(LocKey.PLAYER_TURN_START), Localization.WrapInLtr(player.Name)));
         }
         var premium = player.ColorType.IsPremium();
         startTurnGrungeStripesGo?.SetActive(!premium);
@@ -162,7 +174,8 @@ public partial class GameViewController
         Debug.Log("Match over (" + screen + "): won by " + string.Join(", ", winners));
         if (gameOverLabel is not null)
         {
-            gameOverLabel.Text = Localization.Prepare(Localization.LocalizeKey(LocKey.GAME_OVER_TITLE)) + "<br>" + Localization.Prepare(string.Join(", ", winners));
+            gameOverLabel.IsRightToLeftText = Localization.SelectedLanguageDirection == LanguageDirection.RightToLeft;
+            gameOverLabel.Text = Localization.Prepare(Localization.LocalizeKey(LocKey.GAME_OVER_TITLE)) + "<br>" + Localization.Prepare(Localization.WrapInLtr(string.Join(", ", winners)));
         }
         gameOverBanner?.SetActive(true);
     }

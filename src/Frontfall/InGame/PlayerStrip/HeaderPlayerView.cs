@@ -2,6 +2,7 @@ using System.Numerics;
 using Frontfall.Engine;
 using Frontfall.Engine.UI;
 using Frontfall.Match;
+using Frontfall.Services.Localization;
 
 namespace Frontfall.InGame.PlayerStrip;
 
@@ -38,7 +39,11 @@ public sealed class HeaderPlayerView : Component
         grungeStripesGo?.SetActive(!premium);
         if (colorImage is not null) colorImage.Color = player.ColorType.GetColor();
         deadIcon?.SetActive(player.Lost);
-        if (nameLabel is not null) nameLabel.Text = Frontfall.Services.Localization.Localization.Prepare(player.Name);
+        if (nameLabel is not null)
+        {
+            nameLabel.Text = Localization.Prepare(Localization.WrapInLtr(player.Name));
+            nameLabel.IsRightToLeftText = Localization.SelectedLanguageDirection == LanguageDirection.RightToLeft;
+        }
     }
 
     /// <summary>"enlarge" for the player acting now, "shrink" for the others.</summary>
