@@ -54,6 +54,7 @@ public sealed class InGameSceneBuilder : ISceneBuilder
         sideBar.Pivot = Vector2.Zero;
         sideBar.SizeDelta = new Vector2(SideBarWidth, 0);
         cameraManager.rightBoundOfSidebar = sideBar;
+        controller.phaseViewController = PhaseViewController.Create(root, GameEngine.Current.Resources);
         BuildBanner(root, controller);
         controller.gameOverBanner = BuildGameOverBanner(root, out controller.gameOverLabel);
 
