@@ -16,5 +16,8 @@ public static class ScenarioCatalogue
         new BoardScenario(),
         new MatchScenario(),
         new MatchBenchScenario(),
+        new InterfaceGalleryScenario(),
+        new InterfaceGalleryWideScenario(),
+        new PlatformStandInScenario(),
     };
 }

@@ -61,7 +61,8 @@ internal sealed class UIPass
         Rlgl.CheckRenderBatchLimit(indices.Count / 3 * 4);
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
-        var lastColor = -1;
+        // Wider than the packed colour, so no colour (opaque white packs to all ones) matches "nothing sent yet".
+        var lastColor = -1L;
         for (var i = 0; i + 2 < indices.Count; i += 3)
         {
             int a = indices[i], b = indices[i + 1], c = indices[i + 2];
@@ -86,7 +87,7 @@ internal sealed class UIPass
         {
             // The colour is batch state: send it only when it changes.
             var c = ColorConvert.ToRay(colors[v], alpha);
-            var packed = c.R | c.G << 8 | c.B << 16 | c.A << 24;
+            var packed = (long)(uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24);
             if (packed != lastColor)
             {
                 Rlgl.Color4ub(c.R, c.G, c.B, c.A);
