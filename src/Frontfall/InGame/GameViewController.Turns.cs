@@ -140,8 +140,9 @@ public partial class GameViewController
         startTurnGrungeStripesGo?.SetActive(!premium);
         if (startTurnColorImage is not null)
         {
-            startTurnColorImage.Sprite = null;
-            startTurnColorImage.Color = player.ColorType.GetColor();
+            // A premium colour is a picture shown as it is; a plain one a tint under the stripes.
+            startTurnColorImage.Sprite = premium ? player.ColorType.GetSprite() : null;
+            startTurnColorImage.Color = premium ? Color.White : player.ColorType.GetColor();
         }
         if (startTurnRoundNumberLabel is not null)
         {

@@ -122,6 +122,27 @@ public class MainLoopTests
         Assert.Equal("executed 1 SET_PLAYER_PHASE_ACTION", log.Lines[^1]);
     }
 
+    [Theory]
+    [InlineData(ColorType.BLUE, false)]
+    [InlineData(ColorType.CHRISTMAS, true)]
+    public void TheBannerAndTheStripShowAPremiumColourAsItsPictureAndAPlainOneAsATintUnderStripes(ColorType color, bool premium)
+    {
+        var game = HumanOnTurn();
+        game.P(2).ColorType = color;
+        using var scene = Open(game);
+        scene.Play(id => new EndTurnAction(id, 1, CardType.NONE, false));
+        scene.Step();
+
+        var controller = scene.Controller;
+        Assert.True(controller.IsStartTurnBannerPlaying());
+        Assert.Equal(!premium, controller.startTurnGrungeStripesGo!.ActiveSelf);
+        Assert.Equal(premium, controller.startTurnColorImage!.Sprite is not null);
+        var view = controller.headerPlayerListViewController!.GetPlayerView(2)!;
+        Assert.Equal(!premium, view.grungeStripesGo!.ActiveSelf);
+        Assert.Equal(premium, view.colorImage!.Sprite is not null);
+        if (!premium) Assert.Equal(color.GetColor(), controller.startTurnColorImage.Color);
+    }
+
     [Fact]
     public void PauseHoldsTheQueueAndTheTaggedTasksAndResumingGoesOn()
     {
