@@ -6,6 +6,7 @@ using Frontfall.Engine.UI;
 using Frontfall.InGame.Actions;
 using Frontfall.InGame.PlayerStrip;
 using Frontfall.Match;
+using Frontfall.Services;
 using Frontfall.Services.Localization;
 using Frontfall.Services.Preferences;
 using Frontfall.Services.Sound;
@@ -143,6 +144,12 @@ public partial class GameViewController
             // A premium colour is a picture shown as it is; a plain one a tint under the stripes.
             startTurnColorImage.Sprite = premium ? player.ColorType.GetSprite() : null;
             startTurnColorImage.Color = premium ? Color.White : player.ColorType.GetColor();
+        }
+        if (startTurnAvatarImage is not null)
+        {
+            var avatar = AssetManager.Instance?.GetSpriteForPlayer(player);
+            startTurnAvatarImage.Sprite = avatar;
+            startTurnAvatarImage.GameObject.SetActive(avatar is not null);
         }
         if (startTurnRoundNumberLabel is not null)
         {

@@ -144,6 +144,20 @@ public class MainLoopTests
     }
 
     [Fact]
+    public void TheBannerShowsTheComputerPlayersPictureWhenThePicturesAreLoaded()
+    {
+        using var scene = Open(HumanOnTurn());
+        var bot = new Frontfall.Engine.Graphics.Sprite(Frontfall.Engine.Graphics.Texture.Create(4, 4, Frontfall.Engine.Graphics.Color.White), new Frontfall.Engine.Mathematics.Rect(0, 0, 4, 4), new System.Numerics.Vector2(0.5f, 0.5f));
+        new Frontfall.Engine.GameObject(scene.Engine, "Assets", null).AddComponent<Frontfall.Services.AssetManager>().botAvatar = bot;
+        scene.Play(id => new EndTurnAction(id, 1, CardType.NONE, false));
+        scene.Step();
+
+        var avatar = scene.Controller.startTurnAvatarImage!;
+        Assert.True(avatar.GameObject.ActiveSelf);
+        Assert.Same(bot, avatar.Sprite);
+    }
+
+    [Fact]
     public void PauseHoldsTheQueueAndTheTaggedTasksAndResumingGoesOn()
     {
         using var scene = Open(HumanOnTurn());
