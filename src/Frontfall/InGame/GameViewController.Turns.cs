@@ -7,6 +7,7 @@ using Frontfall.InGame.Actions;
 using Frontfall.InGame.PlayerStrip;
 using Frontfall.Match;
 using Frontfall.Services;
+using Frontfall.Services.Analytics;
 using Frontfall.Services.Localization;
 using Frontfall.Services.Preferences;
 using Frontfall.Services.Sound;
@@ -64,6 +65,7 @@ public partial class GameViewController
         Debug.Log("OnPlayerDidWin");
         var current = Game;
         EventsManager.Instance?.OnPlayerWon.Invoke(current, player);
+        if (ShouldLogAnalytics(player)) AnalyticsController.Instance?.LogEndMatch(Data.Instance.gameContext, current.gameSettings, true);
         var local = current.IsPlayerLocal(player);
         if (Data.Instance.gameContext == GameContext.CHALLENGE)
         {
@@ -84,6 +86,7 @@ public partial class GameViewController
         Debug.Log("OnPlayerDidLose");
         var current = Game;
         EventsManager.Instance?.OnPlayerLost.Invoke(current, player);
+        if (ShouldLogAnalytics(player) && !player.Surrendered) AnalyticsController.Instance?.LogEndMatch(Data.Instance.gameContext, current.gameSettings, false);
         UpdateAllNations();
         RefreshHeader();
         if (current.Finished)
@@ -96,8 +99,17 @@ public partial class GameViewController
     {
         Debug.Log("OnPlayerDidSurrender");
         EventsManager.Instance?.OnPlayerSurrendered.Invoke(Game, player);
+        if (ShouldLogAnalytics(player)) AnalyticsController.Instance?.LogEndMatch(Data.Instance.gameContext, Game.gameSettings, false);
         UpdateAllNations();
         RefreshHeader();
+    }
+
+    /// <summary>Whether the end of this player's match concerns this device: offline the seat with user id 1.</summary>
+    public bool ShouldLogAnalytics(Player player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        // Online the signed-in account decides; online matches are not played in this match scene yet.
+        return Data.Instance.gameContext != GameContext.ONLINE && player.UserId == 1;
     }
 
     /// <summary>The start-of-turn banner is on screen; the main loop holds meanwhile.</summary>

@@ -158,6 +158,30 @@ public class MainLoopTests
     }
 
     [Fact]
+    public void TheStartAndTheEndOfSeatOnesMatchAreReported()
+    {
+        var scene = MatchScene.Create();
+        using var _ = scene;
+        var analytics = new Frontfall.Engine.GameObject(scene.Engine, "Analytics", null);
+        analytics.AddComponent<Frontfall.Services.Analytics.AnalyticsController>().providers = new Frontfall.Services.Analytics.AnalyticsProvider[] { analytics.AddComponent<RecordingAnalytics>() };
+        var recorder = analytics.GetComponent<RecordingAnalytics>()!;
+        var game = HumanOnTurn();
+        var data = Data.Instance;
+        data.gameContext = GameContext.LOCAL;
+        data.gameSettings = game.gameSettings;
+        data.gameJson = MatchJson.WriteGame(game);
+        scene.Open(Map, game.gameSettings.mapType);
+        foreach (var driver in scene.Controller.CpuPlayerControllers) driver.Disable();
+
+        scene.Play(id => new LoseGameAction(id, 3));
+        scene.Step();
+        scene.Play(id => new WinGameAction(id, 1));
+        scene.Step();
+
+        Assert.Equal(new[] { "matchStart", "matchFinish True" }, recorder.Events);
+    }
+
+    [Fact]
     public void PauseHoldsTheQueueAndTheTaggedTasksAndResumingGoesOn()
     {
         using var scene = Open(HumanOnTurn());
