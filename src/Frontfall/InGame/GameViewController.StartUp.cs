@@ -116,6 +116,8 @@ public partial class GameViewController
     {
         AddCpuDrivers(current, settings, enableEach: true);
         if (current.Players.Count > 0) current.Players[0].Name = Localization.LocalizeKey(LocKey.TUTORIAL_PLAYER_NAME);
+        if (tutorialViewController is not null) tutorialViewController.Begin();
+        else Debug.LogError("The match scene has no tutorial; the tutorial match plays without it");
     }
 
     private void AddCpuDrivers(Game current, GameSettings settings, bool enableEach)

@@ -63,6 +63,7 @@ public sealed class InGameSceneBuilder : ISceneBuilder
         var cardTrade = factory.GetComponentInChildren<CardTradeActionViewController>(includeInactive: true)!;
         BuildCardTradeBanner(root, cardTrade);
         Panels.MatchInterfaceBuilder.Build(root, canvas, controller);
+        Tutorial.TutorialSceneBuilder.Build(root, controller);
     }
 
     /// <summary>The banner of a card trade: the trader's colour and the troops the set gave.</summary>

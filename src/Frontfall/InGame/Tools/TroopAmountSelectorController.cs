@@ -92,12 +92,25 @@ public class TroopAmountSelectorController : Component
     {
         IsOpen = false;
         animationController?.PlayAnimation("close");
+        if (guideUserTroops != -1) gameViewController?.tutorialViewController?.HideHand();
         scrollGuideCoroutine?.Stop();
         scrollGuideCoroutine = null;
     }
 
     /// <summary>Holds the picker at <paramref name="troops"/> (−1 releases it).</summary>
-    public void GuideUserToSelect(int troops) => guideUserTroops = troops;
+    public void GuideUserToSelect(int troops)
+    {
+        guideUserTroops = troops;
+        if (troops != -1) PointHandAtConfirm();
+    }
+
+    /// <summary>The tutorial's hand at the confirm button's near edge, pointing right at it.</summary>
+    private void PointHandAtConfirm()
+    {
+        if (gameViewController?.tutorialViewController is not { } tutorial || confirmButtonTransform is null) return;
+        var bounds = confirmButtonTransform.WorldBounds;
+        tutorial.PointHand(new System.Numerics.Vector3(bounds.XMin, bounds.Center.Y, 0), false, Frontfall.InGame.Tutorial.HandDirection.RIGHT_HORIZONTAL);
+    }
 
     public void ButtonClick_Confirm()
     {
@@ -120,6 +133,7 @@ public class TroopAmountSelectorController : Component
         if (!IsOpen) return;
         scrollGuideCoroutine?.Stop();
         scrollGuideCoroutine = StartRoutine(Guide(), name: "TroopAmountSelectorController.Guide");
+        if (guideUserTroops != -1) PointHandAtConfirm();
     }
 
     /// <summary>Lays the row out and jumps to the largest amount; the row can only be placed once it is shown.</summary>
