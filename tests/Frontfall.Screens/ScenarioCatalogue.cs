@@ -21,5 +21,7 @@ public static class ScenarioCatalogue
         new InterfaceGalleryWideScenario(),
         new PlatformStandInScenario(),
         new HumanMatchScenario(),
+        new TutorialScenario(),
+        new TutorialScenario(Frontfall.Services.Localization.Language.AR),
     };
 }

@@ -31,6 +31,9 @@ public class GeneralViewController : Component
     public RectTransform? portraitTransform;
     public RectTransform? textTransform;
 
+    /// <summary>The hint that a click goes on, at the panel's foot on the side the text ends.</summary>
+    public Label? continueLabel;
+
     /// <summary>The dim behind the popup; a light background lets more of the board through.</summary>
     public Image? dimImage;
     public Frontfall.Engine.Graphics.Color darkDimColor = new(0, 0, 0, 0.55f);
@@ -106,6 +109,11 @@ public class GeneralViewController : Component
             if (label is null) continue;
             label.Alignment = rightToLeft ? TextAlignment.Right : TextAlignment.Left;
             label.IsRightToLeftText = rightToLeft;
+        }
+        if (continueLabel is not null)
+        {
+            continueLabel.Alignment = rightToLeft ? TextAlignment.Left : TextAlignment.Right;
+            continueLabel.IsRightToLeftText = rightToLeft;
         }
         // The portrait stands on the side the text starts from.
         if (portraitTransform is not null)

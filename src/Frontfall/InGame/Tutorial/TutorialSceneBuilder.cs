@@ -123,10 +123,11 @@ public static class TutorialSceneBuilder
 
         // What a click does, in the accent's quiet form at the panel's foot.
         var next = UIStyle.Text(panel, "Continue", Localization.Prepare(Localization.LocalizeKey(LocKey.CONTINUE)), TextStyle.Small, Vector2.Zero, Vector2.Zero, TextAlignment.Right);
-        Stretch(next.Transform as RectTransform, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 10), new Vector2(-GeneralViewController.Inset, 34));
+        Stretch(next.Transform as RectTransform, new Vector2(0, 0), new Vector2(1, 0), new Vector2(GeneralViewController.Inset, 10), new Vector2(-GeneralViewController.Inset, 34));
         next.Color = UIColors.Accent;
         next.Bold = true;
         next.RaycastTarget = false;
+        general.continueLabel = next;
 
         general.basicBlackboard = BuildBlackboard(view, general);
         general.dimImage = dim;
@@ -149,9 +150,12 @@ public static class TutorialSceneBuilder
         const float gap = 12;
         var cellWidth = (PopupWidth - 4 * gap) / 3;
         var glows = new GameObject[3];
+        // The phases read in the language's direction.
+        var rightToLeft = Localization.SelectedLanguageDirection == LanguageDirection.RightToLeft;
         for (var i = 0; i < 3; i++)
         {
-            var cell = UIStyle.Box(board, "Phase " + (i + 1), new Vector2(gap + i * (cellWidth + gap), gap), new Vector2(cellWidth, BlackboardHeight - 2 * gap));
+            var column = rightToLeft ? 2 - i : i;
+            var cell = UIStyle.Box(board, "Phase " + (i + 1), new Vector2(gap + column * (cellWidth + gap), gap), new Vector2(cellWidth, BlackboardHeight - 2 * gap));
             var glow = UIStyle.Fill(cell, "Glow");
             glow.OffsetMin = new Vector2(-3, -3);
             glow.OffsetMax = new Vector2(3, 3);
@@ -166,7 +170,7 @@ public static class TutorialSceneBuilder
             label.FontSizeMin = UISizes.Small;
             label.FontSizeMax = UISizes.Body;
             label.RaycastTarget = false;
-            label.IsRightToLeftText = Localization.SelectedLanguageDirection == LanguageDirection.RightToLeft;
+            label.IsRightToLeftText = rightToLeft;
             glow.GameObject.SetActive(false);
         }
         general.blackboardReinforcementGlow = glows[0];

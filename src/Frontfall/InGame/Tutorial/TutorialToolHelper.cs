@@ -25,7 +25,14 @@ internal static class TutorialToolHelper
     {
         if (tool.mapBalloonHelpViewController is not { } balloon || tool.gameViewController is not { } controller) return;
         var text = Localization.Prepare(Localization.GetFormat(key.ToString(), value));
+        PrepareLabel(balloon);
         balloon.Display(text, controller.GetNationViewController(nation), 0);
+    }
+
+    /// <summary>Prepared texts are in display order: a right-to-left language's balloon label must say so.</summary>
+    public static void PrepareLabel(Frontfall.InGame.Panels.BalloonHelpViewController balloon)
+    {
+        if (balloon.label is { } label) label.IsRightToLeftText = Localization.SelectedLanguageDirection == LanguageDirection.RightToLeft;
     }
 
     public static void HideBalloon(LocalPlayerTool tool) => tool.mapBalloonHelpViewController?.Hide();

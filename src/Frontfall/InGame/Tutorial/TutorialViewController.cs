@@ -480,7 +480,9 @@ public class TutorialViewController : Component, INavigatable
         var button = changePhaseButton ?? Controller.nextStageButton?.Transform as RectTransform;
         if (button is null) return;
         PointHand(ScreenPointOf(button), false, HandDirection.LEFT);
-        uiBalloonHelpViewController?.Display(Localization.Prepare(Localization.LocalizeKey(key)), button, TooltipSide.BOTTOM_LEFT, NextPhaseBalloonOffset, 0);
+        if (uiBalloonHelpViewController is not { } balloon) return;
+        TutorialToolHelper.PrepareLabel(balloon);
+        balloon.Display(Localization.Prepare(Localization.LocalizeKey(key)), button, TooltipSide.BOTTOM_LEFT, NextPhaseBalloonOffset, 0);
     }
 
     private void FindSceneParts()
