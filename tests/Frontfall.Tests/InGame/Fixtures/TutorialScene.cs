@@ -1,5 +1,6 @@
 using System.Numerics;
 using Frontfall.Engine;
+using Frontfall.Engine.Audio;
 using Frontfall.Engine.Timing;
 using Frontfall.InGame;
 using Frontfall.InGame.Panels;
@@ -10,6 +11,7 @@ using Frontfall.Services.Analytics;
 using Frontfall.Services.Platform;
 using Frontfall.Services.Platform.Analytics;
 using Frontfall.Services.Preferences;
+using Frontfall.Services.Sound;
 
 namespace Frontfall.Tests.InGame.Fixtures;
 
@@ -34,6 +36,9 @@ public sealed class TutorialScene : IDisposable
 
     public MatchScene Scene { get; }
 
+    /// <summary>A sound service whose every effect has a clip, when asked for.</summary>
+    public SoundController? Sound { get; private set; }
+
     public GameViewController Controller => Scene.Controller;
 
     public Game Game => Scene.Game;
@@ -49,7 +54,7 @@ public sealed class TutorialScene : IDisposable
 
     public Player Local => Game.GetLocalPlayer()!;
 
-    public static TutorialScene Open(bool startTurnPanelSwitchedOff = false)
+    public static TutorialScene Open(bool startTurnPanelSwitchedOff = false, bool withSounds = false)
     {
         var scene = MatchScene.Create();
         var holder = new GameObject(scene.Engine, "Analytics", null);
@@ -69,6 +74,12 @@ public sealed class TutorialScene : IDisposable
         data.gameJson = text;
         data.gameSettings = game.gameSettings;
         var tutorial = new TutorialScene(scene, log);
+        if (withSounds)
+        {
+            var sound = new GameObject(scene.Engine, "SoundController", null).AddComponent<SoundController>();
+            foreach (var sfx in Enum.GetValues<SFX>()) sound.sounds[sfx] = new AudioClip(sfx.ToString(), 1f);
+            tutorial.Sound = sound;
+        }
         scene.Open(Map, MapType.CLASSIC_WORLD);
         tutorial._script = tutorial.Tutorial.tutorialNodes.ToList();
         return tutorial;
@@ -94,7 +105,8 @@ public sealed class TutorialScene : IDisposable
             if (condition()) return;
             Step();
         }
-        throw new Xunit.Sdk.XunitException("condition not reached in " + maxFrames + " frames; head " + Head?.stepName + " " + Head?.state);
+        throw new Xunit.Sdk.XunitException("condition not reached in " + maxFrames + " frames; head " + Head?.stepName + " " + Head?.state
+            + "; queue head " + Controller.ActionQueue.FirstOrDefault()?.GetType().Name + " endturn open " + Controller.endTurnViewController?.IsOpen() + " last " + Controller.endTurnViewController?.animationController?.lastAnimation + "; active " + Game.GetActivePlayer().Name + " " + Game.GetActivePlayer().PlayerPhase + ", queue " + Queued + ", lost " + Local.Lost + ", finished " + Game.Finished);
     }
 
     /// <summary>Steps until the head of the script is the named step, not yet finished.</summary>
@@ -157,10 +169,65 @@ public sealed class TutorialScene : IDisposable
     {
         StepUntil(() =>
         {
-            if (Controller.endTurnViewController is { } endTurn && endTurn.IsOpen()) endTurn.Close();
+            CloseEndTurnPanel();
             return Head is TutorialStartTurnNode;
         }, maxFrames);
         return (TutorialStartTurnNode)Head!;
+    }
+
+    /// <summary>
+    /// Plays the script as a player would (clicks each explanation, acts out each step, closes the end-of-turn panel
+    /// and the start-of-turn panel) until the head is <paramref name="stepName"/> and handed over: an explanation shown
+    /// and clickable, any other step started.
+    /// </summary>
+    public TutorialNode PlayTo(string stepName, int maxFrames = 20_000)
+    {
+        StepUntil(() =>
+        {
+            var head = Head ?? throw new Xunit.Sdk.XunitException("the script ended before " + stepName);
+            if (head.stepName == stepName)
+            {
+                return head is TutorialExplanationNode ? General.IsVisible && General.clickAllowed : head.state == TutorialNodeState.STARTED;
+            }
+            CloseEndTurnPanel();
+            var picker = Controller.troopAmountSelectorController!;
+            switch (head)
+            {
+                case TutorialExplanationNode when General.IsVisible && General.clickAllowed:
+                    General.ButtonClick_General();
+                    break;
+                case TutorialPlaceTroopNode { state: TutorialNodeState.STARTED }:
+                    if (picker.IsOpen) picker.ButtonClick_Confirm();
+                    else LongPress(25);
+                    break;
+                case TutorialAdvancePhaseNode { state: TutorialNodeState.STARTED }:
+                case TutorialWaitForPhaseNode { state: TutorialNodeState.STARTED }:
+                    if (Queued == 0) Controller.ButtonClick_NextPhase();
+                    break;
+                case TutorialAttackNode { state: TutorialNodeState.STARTED }:
+                    Tap(Controller.ActiveTool is AttackNationTutorialTool { SelectedNation: null } ? 25 : 40);
+                    break;
+                case TutorialMoveNode { state: TutorialNodeState.STARTED }:
+                case TutorialFortifyNode { state: TutorialNodeState.STARTED } when picker.IsOpen:
+                    picker.ButtonClick_Confirm();
+                    break;
+                case TutorialFortifyNode { state: TutorialNodeState.STARTED }:
+                    Tap(Controller.ActiveTool is FortifyTroopTutorialTool { FromNation: null } ? 24 : 30);
+                    break;
+                case TutorialStartTurnNode { state: TutorialNodeState.STARTED } when Controller.startTurnViewController!.IsOpen():
+                    Controller.startTurnViewController.Close();
+                    break;
+            }
+            return false;
+        }, maxFrames);
+        return Head!;
+    }
+
+    /// <summary>Closes the end-of-turn panel once, as a player's click does; a close under way is left to finish.</summary>
+    public void CloseEndTurnPanel()
+    {
+        if (Controller.endTurnViewController is { } endTurn && endTurn.IsOpen() && endTurn.animationController?.lastAnimation != Frontfall.UI.UIModalViewController.CloseAnimation)
+            endTurn.Close();
     }
 
     public void Dispose() => Scene.Dispose();
