@@ -44,7 +44,7 @@ public sealed class HumanAutopilot
             {
                 Frontfall.InGame.Panels.EndTurnViewController end => (object?)end.EndTurnAction ?? modal,
                 Frontfall.InGame.Panels.PlayerLostViewController lost => (object?)lost.Player ?? modal,
-                Frontfall.InGame.Panels.StartTurnViewController start => (object)(_controller.Game.NextActionId),
+                Frontfall.InGame.Panels.StartTurnViewController => "start turn " + _controller.Game.NextActionId,
                 _ => modal,
             };
             if (_dismissed.Add(key)) modal.Close();

@@ -302,7 +302,7 @@ public static class MatchInterfaceBuilder
 
         var trade = UIStyle.Button(panel, "Trade Button", "", ButtonKind.Primary, new Vector2((size.X - 320) / 2, 20), new Vector2(320, 48), modal.ButtonClick_Trade);
         modal.tradeButton = trade;
-        modal.tradeButtonLabel = trade.GameObject.GetComponentInChildren<Label>();
+        modal.tradeButtonLabel = trade.GameObject.GetComponentInChildren<Label>(includeInactive: true);
         return modal;
     }
 
