@@ -17,5 +17,6 @@ public static class ScenarioCatalogue
         new InterfaceGalleryScenario(),
         new InterfaceGalleryWideScenario(),
         new HumanMatchScenario(),
+        new HumanPanelsScenario(),
     };
 }

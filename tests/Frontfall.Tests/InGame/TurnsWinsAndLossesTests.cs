@@ -183,13 +183,11 @@ public class TurnsWinsAndLossesTests
         var (t, d) = PlayerLostViewController.Texts(player, local);
 
         Assert.Equal(local ? Localization.LocalizeKey(title) : Localization.GetFormat(title.ToString(), name), t);
-        var expected = description switch
-        {
-            LocKey.PLAYER_LOST_CENTER => Localization.GetFormat(description.ToString(), name, "N4"),
-            _ when local => Localization.GetFormat(description.ToString(), name),
-            _ => Localization.LocalizeKey(description),
-        };
+        var expected = description == LocKey.PLAYER_LOST_CENTER
+            ? Localization.GetFormat(description.ToString(), name, "N4")
+            : Localization.GetFormat(description.ToString(), name);
         Assert.Equal(expected, d);
+        Assert.DoesNotContain("{0}", d, StringComparison.Ordinal);
         Assert.StartsWith("<color=#", name, StringComparison.Ordinal);
     }
 
