@@ -52,11 +52,8 @@ public sealed class HumanAutopilot
         return open;
     }
 
-    private int _calls;
-
     public void Step()
     {
-        if (++_calls % 300 == 0) Console.WriteLine($"pilot: active {_controller.Game.GetActivePlayer().UserId} {_controller.Game.RoundType} {_controller.Game.GetActivePlayer().PlayerPhase} tool {_controller.ActiveTool} queue {_controller.GetActionQueueCount()} can {_controller.CanMakeActions(Human)} reinf {Human.Reinforcements} picker {_controller.troopAmountSelectorController!.IsOpen} start {_controller.startTurnViewController!.IsOpen()} pause {PauseBefore}");
         Paused = false;
         if (_controller.Game.Finished) return;
         var game = _controller.Game;

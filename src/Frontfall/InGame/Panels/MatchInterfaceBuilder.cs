@@ -142,6 +142,8 @@ public static class MatchInterfaceBuilder
         cardsLabel.Alignment = TextAlignment.Left;
         var cardsText = cardsLabel.Transform as RectTransform;
         cardsText!.OffsetMin = new Vector2(12, 0);
+        // The label keeps clear of the counter on the right, whichever side it is aligned to.
+        cardsText.OffsetMax = new Vector2(-54, 0);
         cards.GameObject.GetComponent<Button>()!.OnClick.AddListener(controller.ButtonClick_Cards);
         var counter = UIStyle.Box(cards, "Card Counter", new Vector2(150 - 46, 6), new Vector2(36, 32));
         controller.cardIcon = counter.GameObject.AddComponent<Image>();
@@ -334,11 +336,10 @@ public static class MatchInterfaceBuilder
         var size = new Vector2(820, 560);
         var modal = Modal<InfoViewController>(parent, "Info", LocKey.PLAYERS_INFO, size, out var panel);
         modal.gameViewController = controller;
-        modal.roundLabel = UIStyle.Text(panel, "Round", "", TextStyle.Secondary, new Vector2(size.X - 260, size.Y - 52), new Vector2(190, 32), TextAlignment.Right);
-
-        // Column headers over the rows.
+        // Column headers over the rows; the round sits at the start of their line, clear of the title.
         float[] columns = [300, 420, 540, 660];
         var headerY = size.Y - 96;
+        modal.roundLabel = UIStyle.Text(panel, "Round", "", TextStyle.Secondary, new Vector2(UISizes.Padding + 8, headerY), new Vector2(250, 24));
         LocKey[] headers = [LocKey.NATIONS, LocKey.CONTINENTS, LocKey.TROOPS, LocKey.CARDS];
         for (var i = 0; i < headers.Length; i++)
         {

@@ -26,7 +26,7 @@ public static class MatchLabels
         if (!RightToLeft) return;
         foreach (var label in root.GetComponentsInChildren<Label>(includeInactive: true))
         {
-            if (Localization.IsArabic(label.Text)) Direct(label, true);
+            if (RightToLeftText.HasRightToLeftCharacters(label.Text)) Direct(label, true);
         }
     }
 
