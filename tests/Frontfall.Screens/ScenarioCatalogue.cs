@@ -23,5 +23,6 @@ public static class ScenarioCatalogue
         new HumanMatchScenario(),
         new TutorialScenario(),
         new TutorialScenario(Frontfall.Services.Localization.Language.AR),
+        new HumanPanelsScenario(),
     };
 }

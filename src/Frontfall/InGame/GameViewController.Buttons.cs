@@ -61,7 +61,7 @@ public partial class GameViewController
             PlayerPhase.REINFORCEMENTS when current.RoundType is RoundType.FIRST_REINFORCEMENTS or RoundType.REINFORCEMENT => Frontfall.Services.Localization.LocKey.END_TURN,
             _ => Frontfall.Services.Localization.LocKey.NEXT,
         };
-        nextStageLabel.Text = Frontfall.Services.Localization.Localization.Prepare(Frontfall.Services.Localization.Localization.LocalizeKey(key));
+        Frontfall.InGame.Panels.MatchLabels.Show(nextStageLabel, Frontfall.Services.Localization.Localization.Prepare(Frontfall.Services.Localization.Localization.LocalizeKey(key)));
     }
 
     /// <summary>Switches whether the next-stage button can be pressed; a disabled one is drawn faded.</summary>

@@ -14,7 +14,7 @@ namespace Frontfall.Screens.Scenes;
 public sealed class HumanAutopilot
 {
     private readonly GameViewController _controller;
-    private readonly HashSet<object> _dismissed = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<object> _dismissed = new();
     private bool _tradedThisTurn;
     private bool _fortifyTried;
     private (int, int) _turn = (-1, -1);
@@ -44,7 +44,7 @@ public sealed class HumanAutopilot
             {
                 Frontfall.InGame.Panels.EndTurnViewController end => (object?)end.EndTurnAction ?? modal,
                 Frontfall.InGame.Panels.PlayerLostViewController lost => (object?)lost.Player ?? modal,
-                Frontfall.InGame.Panels.StartTurnViewController start => (object)(_controller.Game.NextActionId),
+                Frontfall.InGame.Panels.StartTurnViewController => "start turn " + _controller.Game.NextActionId,
                 _ => modal,
             };
             if (_dismissed.Add(key)) modal.Close();

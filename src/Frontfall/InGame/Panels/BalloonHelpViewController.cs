@@ -47,7 +47,7 @@ public class BalloonHelpViewController : Component
         displayCoroutine = null;
         _shown = true;
         Side = side;
-        if (label is not null) label.Text = text;
+        MatchLabels.Show(label, text);
         animationController?.PlayAnimation("open");
         foreach (var peak in new[] { topPeakGo, bottomPeakGo, topLeftPeakGo, topRightPeakGo, bottomLeftPeakGo, bottomRightPeakGo }) peak?.SetActive(false);
         var (pivot, shown, alignment) = side switch

@@ -30,7 +30,7 @@ public class BottomMessageViewController : Component, ILocalize
             open = true;
             animationController?.PlayAnimation("open", null, animationFromCurrentState: false);
         }
-        if (messageLabel is not null) messageLabel.Text = text;
+        MatchLabels.Show(messageLabel, text);
     }
 
     /// <summary>Shows a key's text and keeps the key, so a change of language shows it again.</summary>
@@ -53,7 +53,7 @@ public class BottomMessageViewController : Component, ILocalize
 
     public void OnLocalize()
     {
-        if (messageKey != LocKey.EMPTY && messageLabel is not null) messageLabel.Text = Localization.Prepare(Localization.LocalizeKey(messageKey));
+        if (messageKey != LocKey.EMPTY && messageLabel is not null) Frontfall.InGame.Panels.MatchLabels.Show(messageLabel, Localization.Prepare(Localization.LocalizeKey(messageKey)));
     }
 
     protected override void Awake() => Localization.AddOnLocalizeEvent(this);

@@ -129,7 +129,7 @@ public class CardTradeViewController : UIModalViewController
             TradeEnabled = value >= 1;
             text = TradeEnabled ? Localization.GetFormat(nameof(LocKey.CARD_TRADE_BUTTON), value) : Localization.LocalizeKey(LocKey.CARD_TRADE_BUTTON_DISABLED);
         }
-        if (tradeButtonLabel is not null) tradeButtonLabel.Text = Localization.Prepare(text);
+        if (tradeButtonLabel is not null) Frontfall.InGame.Panels.MatchLabels.Show(tradeButtonLabel, Localization.Prepare(text));
         if (tradeButton?.GameObject.GetComponent<CanvasGroup>() is { } group) group.Alpha = TradeEnabled ? 1f : DisabledAlpha;
     }
 

@@ -41,7 +41,7 @@ public class InfoPanelPlayerItem : Component, IPoolObject<long>
         if (FindPlayer() is { } player)
         {
             if (playerIcon is not null) playerIcon.Sprite = AssetManager.Instance?.GetSpriteForPlayer(player);
-            if (playerNameLabel is not null) playerNameLabel.Text = Localization.Prepare(player.Name);
+            if (playerNameLabel is not null) Frontfall.InGame.Panels.MatchLabels.Show(playerNameLabel, Localization.Prepare(player.Name));
             var premium = player.ColorType.IsPremium();
             if (background is not null)
             {

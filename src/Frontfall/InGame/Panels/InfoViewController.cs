@@ -49,7 +49,7 @@ public class InfoViewController : UIModalViewController
             if (group is null) groups.Add(new List<Player> { player });
             else group.Add(player);
         }
-        if (roundLabel is not null) roundLabel.Text = Localization.Prepare(Localization.GetFormat(nameof(LocKey.ROUND), game.AttackRoundNumber));
+        if (roundLabel is not null) Frontfall.InGame.Panels.MatchLabels.Show(roundLabel, Localization.Prepare(Localization.GetFormat(nameof(LocKey.ROUND), game.AttackRoundNumber)));
         cardsColumnHeader?.SetActive(true);
         actionColumnHeader?.SetActive(false);
 
@@ -107,7 +107,7 @@ public class InfoViewController : UIModalViewController
         {
             var divider = g == 0 ? teamDivider : GameObject.Instantiate(teamDivider, teamDivider.Transform.Parent);
             divider.SetActive(true);
-            if (divider.GetComponentInChildren<Label>(includeInactive: true) is { } label) label.Text = Localization.Prepare(StringUtils.GetTeamName(groups[g][0].TeamId));
+            if (divider.GetComponentInChildren<Label>(includeInactive: true) is { } label) Frontfall.InGame.Panels.MatchLabels.Show(label, Localization.Prepare(StringUtils.GetTeamName(groups[g][0].TeamId)));
             divider.Transform.SiblingIndex = position;
             position += groups[g].Count + 1;
             dividers.Add(divider);

@@ -5,6 +5,7 @@ using Frontfall.Engine.Graphics;
 using Frontfall.Engine.UI;
 using Frontfall.InGame.Tools;
 using Frontfall.Match;
+using Frontfall.Services;
 using Frontfall.Services.Localization;
 using Frontfall.Services.Preferences;
 using Frontfall.UI;
@@ -52,6 +53,20 @@ public static class MatchInterfaceBuilder
         }
         UIOverlays.Alert(root);
         UIOverlays.Tooltip(root, canvas);
+        if (AssetManager.Instance is null) BuildPlayerPictures(root.Engine.Resources);
+        MatchLabels.DirectAll(hud.GameObject);
+        MatchLabels.DirectAll(modals.GameObject);
+    }
+
+    /// <summary>The players' pictures, when no start scene has set them up (a match opened directly).</summary>
+    private static void BuildPlayerPictures(Frontfall.Engine.Resources.ResourceLoader resources)
+    {
+        var pictures = new GameObject("AssetManager").AddComponent<AssetManager>();
+        pictures.humanAvatar = resources.LoadSprite("Avatars/Human");
+        pictures.botAvatar = resources.LoadSprite("Avatars/Bot");
+        pictures.avatars = Enumerable.Range(0, AvatarType.AVATAR_8 - AvatarType.AVATAR_0 + 1)
+            .Select(i => resources.LoadSprite("Avatars/" + (AvatarType.AVATAR_0 + i)))
+            .ToArray();
     }
 
     private static IEnumerable<LocalPlayerTool> Tools(GameViewController c) =>
@@ -127,6 +142,8 @@ public static class MatchInterfaceBuilder
         cardsLabel.Alignment = TextAlignment.Left;
         var cardsText = cardsLabel.Transform as RectTransform;
         cardsText!.OffsetMin = new Vector2(12, 0);
+        // The label keeps clear of the counter on the right, whichever side it is aligned to.
+        cardsText.OffsetMax = new Vector2(-54, 0);
         cards.GameObject.GetComponent<Button>()!.OnClick.AddListener(controller.ButtonClick_Cards);
         var counter = UIStyle.Box(cards, "Card Counter", new Vector2(150 - 46, 6), new Vector2(36, 32));
         controller.cardIcon = counter.GameObject.AddComponent<Image>();
@@ -211,10 +228,14 @@ public static class MatchInterfaceBuilder
         var scroll = viewport.GameObject.AddComponent<PagedScrollView>();
         scroll.Vertical = false;
         scroll.MovementType = ScrollMovementType.Clamped;
+        // The middle of the window, a step lighter, holds the amount that counts.
+        var marker = UIStyle.Box(viewport, "Selected Amount", new Vector2(PickerItemWidth, 0), new Vector2(PickerItemWidth, 64));
+        UIStyle.Skin(marker, UISkins.FieldPressed, UIColors.FieldPressed).RaycastTarget = false;
         var strip = RectTransform.CreateObject("Content", viewport);
         strip.AnchorMin = Vector2.Zero;
         strip.AnchorMax = new Vector2(0, 1);
         strip.Pivot = new Vector2(0, 0.5f);
+        strip.SizeDelta = Vector2.Zero;
         var row = strip.GameObject.AddComponent<HorizontalLayoutGroup>();
         row.ChildControlWidth = false;
         row.ChildControlHeight = true;
@@ -230,10 +251,6 @@ public static class MatchInterfaceBuilder
         amount.Bold = true;
         picker.optionItemList.Add(item.GameObject);
         picker.scrollSnap = scroll;
-        // The middle of the window marks the amount that counts.
-        var marker = UIStyle.Box(viewport, "Selected Amount", new Vector2(PickerItemWidth, 0), new Vector2(PickerItemWidth, 64));
-        var markerImage = UIStyle.Skin(marker, UISkins.RowLocalMarker, UIColors.Accent.WithAlpha(0.25f));
-        markerImage.RaycastTarget = false;
 
         var cancel = UIStyle.Button(panel, "Cancel Button", Text(LocKey.CANCEL), ButtonKind.Secondary, new Vector2(UISizes.Padding, 14), new Vector2(160, UISizes.ButtonHeight), picker.ButtonClick_Cancel);
         var confirm = UIStyle.Button(panel, "Confirm Button", Text(LocKey.OK), ButtonKind.Primary, new Vector2(380 - UISizes.Padding - 160, 14), new Vector2(160, UISizes.ButtonHeight), picker.ButtonClick_Confirm);
@@ -302,7 +319,7 @@ public static class MatchInterfaceBuilder
 
         var trade = UIStyle.Button(panel, "Trade Button", "", ButtonKind.Primary, new Vector2((size.X - 320) / 2, 20), new Vector2(320, 48), modal.ButtonClick_Trade);
         modal.tradeButton = trade;
-        modal.tradeButtonLabel = trade.GameObject.GetComponentInChildren<Label>();
+        modal.tradeButtonLabel = trade.GameObject.GetComponentInChildren<Label>(includeInactive: true);
         return modal;
     }
 
@@ -319,11 +336,10 @@ public static class MatchInterfaceBuilder
         var size = new Vector2(820, 560);
         var modal = Modal<InfoViewController>(parent, "Info", LocKey.PLAYERS_INFO, size, out var panel);
         modal.gameViewController = controller;
-        modal.roundLabel = UIStyle.Text(panel, "Round", "", TextStyle.Secondary, new Vector2(size.X - 260, size.Y - 52), new Vector2(190, 32), TextAlignment.Right);
-
-        // Column headers over the rows.
+        // Column headers over the rows; the round sits at the start of their line, clear of the title.
         float[] columns = [300, 420, 540, 660];
         var headerY = size.Y - 96;
+        modal.roundLabel = UIStyle.Text(panel, "Round", "", TextStyle.Secondary, new Vector2(UISizes.Padding + 8, headerY), new Vector2(250, 24));
         LocKey[] headers = [LocKey.NATIONS, LocKey.CONTINENTS, LocKey.TROOPS, LocKey.CARDS];
         for (var i = 0; i < headers.Length; i++)
         {

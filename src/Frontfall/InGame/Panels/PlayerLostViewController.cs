@@ -26,8 +26,8 @@ public class PlayerLostViewController : UIModalViewController, IPlayerPanel
         SoundController.Instance?.PlayClip(SFX.PLAYER_ELIMINATED);
         if (Player is not { } player) return;
         var (title, description) = Texts(player, gameViewController is { HasGame: true } controller && controller.Game.IsPlayerLocal(player));
-        if (titleLabel is not null) titleLabel.Text = Localization.Prepare(title);
-        if (descriptionLabel is not null) descriptionLabel.Text = Localization.Prepare(description);
+        if (titleLabel is not null) Frontfall.InGame.Panels.MatchLabels.Show(titleLabel, Localization.Prepare(title));
+        if (descriptionLabel is not null) Frontfall.InGame.Panels.MatchLabels.Show(descriptionLabel, Localization.Prepare(description));
     }
 
     /// <summary>The title and description for a player, by whether it is the local player and why it lost.</summary>
@@ -51,10 +51,10 @@ public class PlayerLostViewController : UIModalViewController, IPlayerPanel
         var lostTitle = Localization.GetFormat(nameof(LocKey.PLAYER_LOST), name);
         return player.LostReason switch
         {
-            LostReason.LOST_REASON_DISCONNECT => (lostTitle, Localization.LocalizeKey(LocKey.PLAYER_LOST_DISCONNECT)),
+            LostReason.LOST_REASON_DISCONNECT => (lostTitle, Localization.GetFormat(nameof(LocKey.PLAYER_LOST_DISCONNECT), name)),
             LostReason.LOST_REASON_COMMAND_CENTER => (lostTitle, Localization.GetFormat(nameof(LocKey.PLAYER_LOST_CENTER), name, player.CommandCenter?.Name ?? "")),
-            LostReason.LOST_REASON_SURRENDERED => (lostTitle, Localization.LocalizeKey(LocKey.PLAYER_LOST_SURRENDERED)),
-            _ => (lostTitle, Localization.LocalizeKey(LocKey.PLAYER_LOST_ARMIES)),
+            LostReason.LOST_REASON_SURRENDERED => (lostTitle, Localization.GetFormat(nameof(LocKey.PLAYER_LOST_SURRENDERED), name)),
+            _ => (lostTitle, Localization.GetFormat(nameof(LocKey.PLAYER_LOST_ARMIES), name)),
         };
     }
 

@@ -45,7 +45,7 @@ public class StartTurnViewController : UIModalViewController
         var settings = game.gameSettings;
         dontShowAgainGo?.SetActive(Data.Instance.gameContext != GameContext.TUTORIAL);
         troopBreakdown?.PlayAnimationImmediate("close");
-        if (mainTroopsLabel is not null) mainTroopsLabel.Text = Localization.Prepare(Localization.GetFormat(nameof(LocKey.START_TURN_TROOPS), player.Reinforcements));
+        if (mainTroopsLabel is not null) Frontfall.InGame.Panels.MatchLabels.Show(mainTroopsLabel, Localization.Prepare(Localization.GetFormat(nameof(LocKey.START_TURN_TROOPS), player.Reinforcements)));
 
         firstReinforcementsObject?.SetActive(false);
         nationsObject?.SetActive(false);
@@ -61,7 +61,7 @@ public class StartTurnViewController : UIModalViewController
         {
             nationsObject?.SetActive(true);
             var owned = player.NationsOwnedIds.Count;
-            if (nationsLabel is not null) nationsLabel.Text = Localization.Prepare(Localization.GetFormat(nameof(LocKey.START_TURN_NATIONS), owned));
+            if (nationsLabel is not null) Frontfall.InGame.Panels.MatchLabels.Show(nationsLabel, Localization.Prepare(Localization.GetFormat(nameof(LocKey.START_TURN_NATIONS), owned)));
             if (nationsTroopsLabel is not null) nationsTroopsLabel.Text = Number((int)(owned * settings.troopsPerNation));
         }
 
@@ -78,7 +78,7 @@ public class StartTurnViewController : UIModalViewController
             var row = singleContinentObjects[index];
             row.SetActive(true);
             var labels = row.GetComponentsInChildren<Label>(includeInactive: true);
-            if (labels.Count > 0) labels[0].Text = Localization.Prepare(continent.Name);
+            if (labels.Count > 0) MatchLabels.Show(labels[0], Localization.Prepare(continent.Name));
             if (labels.Count > 1) labels[1].Text = Number(continent.Bonus);
             // Each row goes right under the nations rows, so the map's last continent ends up first.
             row.Transform.SiblingIndex = 2;

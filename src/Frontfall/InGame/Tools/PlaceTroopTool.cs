@@ -174,7 +174,7 @@ public class PlaceTroopTool : LocalPlayerTool
     private void RefreshLabels()
     {
         if (reinforcementsLabel is not null) reinforcementsLabel.Text = (localPlayer?.Reinforcements ?? 0).ToString(CultureInfo.InvariantCulture);
-        if (detailLabel is not null) detailLabel.Text = Localization.Prepare(selectedNation?.Name ?? Localization.LocalizeKey(LocKey.SELECT_TERRITORY));
+        if (detailLabel is not null) Frontfall.InGame.Panels.MatchLabels.Show(detailLabel, Localization.Prepare(selectedNation?.Name ?? Localization.LocalizeKey(LocKey.SELECT_TERRITORY)));
     }
 
     private void GlowValidNations()
