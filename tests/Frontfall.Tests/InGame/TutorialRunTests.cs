@@ -45,7 +45,13 @@ public class TutorialRunTests
         Assert.Equal(Title(LocKey.TUTORIAL_BEGIN_TITLE), t.General.Title);
         Assert.True(t.BoardCoveredAt(25));
         General_ClickTooEarlyIsIgnored(t);
+        // The tutorial takes the back key for the whole match, and does nothing with it.
+        var focus = Frontfall.UI.UIFocusController.Instance!;
+        Assert.Same(t.Tutorial, focus.GetLastNavigatable());
+        t.Tutorial.HandleNavigationBack();
+        Assert.Equal(TutorialNodeState.NOT_STARTED, t.Head!.state);
         t.ClickExplanation("welcome");
+        Assert.True(t.General.IsVisible);
         t.ClickExplanation("objective");
         t.StepUntilHead<TutorialExplanationNode>("turn");
         t.StepUntil(() => t.General.Title == Title(LocKey.TUTORIAL_TURN_TITLE));

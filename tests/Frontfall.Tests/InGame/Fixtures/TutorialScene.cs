@@ -57,6 +57,8 @@ public sealed class TutorialScene : IDisposable
     public static TutorialScene Open(bool startTurnPanelSwitchedOff = false, bool withSounds = false)
     {
         var scene = MatchScene.Create();
+        // The focus stack lives in the start scene, which is not loaded here.
+        new GameObject(scene.Engine, "UIFocusController", null).AddComponent<Frontfall.UI.UIFocusController>();
         var holder = new GameObject(scene.Engine, "Analytics", null);
         var analytics = holder.AddComponent<AnalyticsController>();
         var provider = holder.AddComponent<AmplitudeAnalyticsProvider>();
