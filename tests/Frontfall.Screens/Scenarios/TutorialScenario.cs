@@ -162,6 +162,15 @@ public sealed class TutorialScenario : Scenario
                 return picker.guideUserTroops == troops && picker.CurrentAmount == troops ? null : $"guided {picker.guideUserTroops} at {picker.CurrentAmount} of {troops}";
             })
             .Screenshot("tutorial-picker-1280x720")
+            .Until("the hand and the balloon at the next-phase button", () => PlayTo(context, "finishReinforcements", () => HandUp(context)), 900)
+            .Frames("it settles", 20)
+            .Check("the balloon names the attack phase", () =>
+            {
+                var balloon = Controller(context).uiBalloonHelpViewController!;
+                var expected = Localization.Prepare(Localization.LocalizeKey(LocKey.TUTORIAL_NEXT_PHASE_ATTACK));
+                return balloon.IsShown && balloon.Text == expected ? null : $"balloon \"{balloon.Text}\"";
+            })
+            .Screenshot("tutorial-next-phase-1280x720")
             .Until("the attack step, source selected", () => PlayTo(context, "attackAlgeria", () =>
             {
                 var attack = Controller(context).ActiveTool as AttackNationTutorialTool;

@@ -104,6 +104,7 @@ public class TutorialRunTests
         var advance = t.StepUntilHead<TutorialAdvancePhaseNode>("finishReinforcements");
         t.StepUntil(() => advance.state == TutorialNodeState.STARTED);
         Assert.Null(t.Controller.ActiveTool);
+        Assert.False(t.Controller.mapBalloonHelpViewController.IsShown);
         Assert.True(t.Controller.IsNextStageInteractable);
         Assert.True(t.Controller.uiBalloonHelpViewController!.IsShown);
         Assert.Equal(Title(LocKey.TUTORIAL_NEXT_PHASE_ATTACK), t.Controller.uiBalloonHelpViewController.Text);

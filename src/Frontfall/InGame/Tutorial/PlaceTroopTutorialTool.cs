@@ -22,6 +22,12 @@ public class PlaceTroopTutorialTool : PlaceTroopTool
         base.OnEnable();
     }
 
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        if (forcedNation is not null) TutorialToolHelper.HideBalloon(this);
+    }
+
     public void ConfigureForTutorialNode(TutorialPlaceTroopNode node)
     {
         ArgumentNullException.ThrowIfNull(node);
@@ -76,7 +82,8 @@ public class PlaceTroopTutorialTool : PlaceTroopTool
 
     private void ShowTooltip()
     {
-        if (forcedNation is null) return;
+        // Once the step is done the balloon has nothing left to ask.
+        if (forcedNation is null || tutorialPlaceTroopNode is { state: TutorialNodeState.FINISHED }) return;
         // Configured before the base tool has taken its player: the match's local player stands in.
         var player = localPlayer ?? (gameViewController is { HasGame: true } c ? c.Game.GetLocalPlayer() : null);
         TutorialToolHelper.ShowBalloon(this, forcedNation, LocKey.TUTORIAL_PLACE_TROOP_TOOLTIP, player?.Reinforcements ?? 0);

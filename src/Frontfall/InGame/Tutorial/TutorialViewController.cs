@@ -31,8 +31,8 @@ public class TutorialViewController : Component, INavigatable
     /// <summary>How long the advisor popup stays up before a click counts.</summary>
     public const float MINIMUM_TIME_TO_ALLOW_CLICK = 0.5f;
 
-    /// <summary>Where the next-phase balloon stands off its button.</summary>
-    public static readonly Vector2 NextPhaseBalloonOffset = new(0, 33);
+    /// <summary>The gap between the next-phase button and its balloon, in layout units.</summary>
+    public const float NEXT_PHASE_BALLOON_GAP = 14f;
 
     public GameViewController? gameViewController;
     public UIModalViewController? objectiveViewController;
@@ -475,14 +475,21 @@ public class TutorialViewController : Component, INavigatable
 
     private static bool StartTurnPanelSwitchedOff() => PersistentData.GetInt(StartTurnViewController.POPUP_START_TURN_KEY, 0) != 0;
 
+    /// <summary>
+    /// The hand and the balloon at the next-phase button. The button sits in the screen's lower-right corner, so
+    /// the hand points at it from its left and the balloon stands above it.
+    /// </summary>
     private void ShowNextPhaseHint(LocKey key)
     {
         var button = changePhaseButton ?? Controller.nextStageButton?.Transform as RectTransform;
         if (button is null) return;
-        PointHand(ScreenPointOf(button), false, HandDirection.LEFT);
+        var bounds = button.WorldBounds;
+        PointHand(new Vector3(bounds.XMin, bounds.Center.Y, 0), false, HandDirection.RIGHT_HORIZONTAL);
         if (uiBalloonHelpViewController is not { } balloon) return;
+        var scale = Canvas.Of(button)?.ScaleFactor is > 0 and var s ? s : 1f;
+        var offset = new Vector2(bounds.Width / 2 / scale, bounds.Height / 2 / scale + NEXT_PHASE_BALLOON_GAP);
         TutorialToolHelper.PrepareLabel(balloon);
-        balloon.Display(Localization.Prepare(Localization.LocalizeKey(key)), button, TooltipSide.BOTTOM_LEFT, NextPhaseBalloonOffset, 0);
+        balloon.Display(Localization.Prepare(Localization.LocalizeKey(key)), button, TooltipSide.TOP_LEFT, offset, 0);
     }
 
     private void FindSceneParts()
