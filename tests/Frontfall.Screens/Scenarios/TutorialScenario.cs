@@ -64,6 +64,9 @@ public sealed class TutorialScenario : Scenario
         if (head.stepName == step && head is not TutorialExplanationNode && head.state == TutorialNodeState.STARTED) return ready?.Invoke() ?? true;
         if (head.stepName == step && head is TutorialExplanationNode && general.IsVisible && general.clickAllowed) return ready?.Invoke() ?? true;
         if (head.stepName == step) return false;
+        // The end-of-turn panel with the card is closed once, as a click closes it.
+        if (controller.endTurnViewController is { } endTurn && endTurn.IsOpen() && endTurn.animationController?.lastAnimation != Frontfall.UI.UIModalViewController.CloseAnimation)
+            endTurn.Close();
         var input = controller.gameInputViewController!;
         var map = controller.Game.Map;
         var picker = controller.troopAmountSelectorController!;
@@ -196,6 +199,17 @@ public sealed class TutorialScenario : Scenario
             }), 3000)
             .Frames("the camera arrives", 40)
             .Check("the fortify balloon points at 30", () => BalloonAt(context, 30, LocKey.TUTORIAL_MOVE_SELECT_TO_FORTIFY_TOOLTIP))
-            .Screenshot("tutorial-fortify-30-1280x720");
+            .Screenshot("tutorial-fortify-30-1280x720")
+            .Until("the next turn's panel, pointed at", () => PlayTo(context, "startTurn2", () => HandUp(context)), 6000)
+            .Frames("it settles", 20)
+            .Check("the start-of-turn panel is open", () => Controller(context).startTurnViewController!.IsOpen() ? null : "no start-of-turn panel")
+            .Screenshot("tutorial-start-turn-1280x720")
+            .Step("close it", () => Controller(context).startTurnViewController!.Close())
+            .Until("the last explanation", () => PlayTo(context, "finalExplanation"), 600)
+            .Frames("it settles", 10)
+            .Screenshot("tutorial-final-1280x720")
+            .Step("click it", () => Tutorial(context).generalViewController!.ButtonClick_General())
+            .Until("the tutorial ends", () => !Tutorial(context).IsRunning, 120)
+            .Check("the match goes on with the placement tool", () => Controller(context).ActiveTool is PlaceTroopTutorialTool { tutorialPlaceTroopNode: null } ? null : "no plain placement tool");
     }
 }
