@@ -125,7 +125,7 @@ public sealed class BoardScenario : Scenario
         var arrow = Arrow.Create(null, host.Views[0].nationAssetHelper!, MapSceneBuilder.ChipDiameter(MapAssetReader.LoadShipped("Map_World").geometry) * 0.22f);
         var from = host.GetNationViewController(source.NationId).GetTroopPosition();
         var to = host.GetNationViewController(target.NationId).GetTroopPosition();
-        arrow.StartRoutine(arrow._AnimateTargetSelection(from, to, -Vector3.UnitZ), NationViewController.ACTION_COROUTINE);
+        arrow.StartRoutine(arrow._AnimateTargetSelection(from, to, -Vector3.UnitZ, source.Owner), NationViewController.ACTION_COROUTINE);
         var previous = target.Owner;
         target.Owner = source.Owner;
         Conquered = host.GetNationViewController(target.NationId);
