@@ -7,6 +7,8 @@ using Frontfall.Frontend.Gallery;
 using Frontfall.InGame;
 using Frontfall.Match;
 using Frontfall.Services;
+using Frontfall.Services.Bundles;
+using Frontfall.Services.Platform;
 
 namespace Frontfall.Desktop;
 
@@ -32,6 +34,7 @@ public static class GameSetup
             ScreenWidth = host.Width,
             ScreenHeight = host.Height,
             ScreenDpi = host.Dpi,
+            BundleLoader = new AtlasBundleLoader(),
         });
         engine.Application.TargetFrameRate = DefaultFrameRate;
         engine.Application.KeepScreenAwake = true;
@@ -47,8 +50,10 @@ public static class GameSetup
         ArgumentNullException.ThrowIfNull(engine);
         JsonInitializer.Install();
         GameServices.Install(engine);
+        PlatformSdks.InstallStandIns(engine);
         engine.Scenes.Register(GallerySceneBuilder.SceneName, new GallerySceneBuilder());
         engine.Scenes.Register(LabelPageSceneBuilder.SceneName, new LabelPageSceneBuilder());
+        engine.Scenes.Register(InterfaceGallerySceneBuilder.SceneName, new InterfaceGallerySceneBuilder());
         engine.Scenes.Register(InGameSceneBuilder.SceneName, new InGameSceneBuilder());
         MapSceneBuilder.RegisterAll(engine.Scenes);
         if (!loadFirstScene) return;

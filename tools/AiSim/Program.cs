@@ -44,6 +44,12 @@ Console.Write(SummaryTable.Render(outcomes));
 Console.WriteLine();
 
 var failures = outcomes.Where(o => o.Failure is not null).ToList();
+var largest = outcomes.MaxBy(o => o.Result.LargestStack);
+if (largest is not null)
+{
+    Console.WriteLine($"Largest stack on one nation: {largest.Result.LargestStack} troops ({largest.Config}); "
+        + $"most reinforcements held: {outcomes.Max(o => o.Result.LargestReinforcements)}.");
+}
 Console.WriteLine($"{outcomes.Length} matches in {clock.Elapsed.TotalSeconds:F1} s, {failures.Count} failed.");
 foreach (var failure in failures.Take(20))
 {

@@ -29,6 +29,17 @@ internal sealed class MatchContractResolver : DefaultContractResolver
         return contract;
     }
 
+    /// <summary>A single-precision member reads through <see cref="FiniteFloatConverter"/>, which refuses infinities.</summary>
+    protected override JsonProperty CreateProperty(MemberInfo member, MemberSerialization memberSerialization)
+    {
+        var property = base.CreateProperty(member, memberSerialization);
+        if (property.Converter is null && property.PropertyType is { } type && FiniteFloatConverter.Instance.CanConvert(type))
+        {
+            property.Converter = FiniteFloatConverter.Instance;
+        }
+        return property;
+    }
+
     protected override JsonConverter? ResolveContractConverter(Type objectType)
     {
         var declared = base.ResolveContractConverter(objectType);

@@ -33,7 +33,14 @@ public static class MatchJson
     {
         ArgumentNullException.ThrowIfNull(json);
         using var reader = new JsonTextReader(new StringReader(json));
-        return Serializer.Deserialize<T>(reader);
+        try
+        {
+            return Serializer.Deserialize<T>(reader);
+        }
+        catch (Exception ex) when (PlayerActionConverter.IsValueConversionFault(ex))
+        {
+            throw new JsonSerializationException("A value its member cannot hold: " + ex.Message, reader.Path, reader.LineNumber, reader.LinePosition, ex);
+        }
     }
 
     /// <summary>
@@ -41,6 +48,40 @@ public static class MatchJson
     /// </summary>
     public static Game ReadGame(string json) =>
         Deserialize<Game>(json) ?? throw new JsonSerializationException("The document holds no match");
+
+    /// <summary>
+    /// The load path of saved games and resynchronisations: reads the match, links its map and checks
+    /// that every id the players, nations and objectives name exists in it, so that a document that
+    /// reads but could not be played is refused here instead of breaking later in play. Every refusal
+    /// is a <see cref="MatchDocumentException"/> whose message names the member and the id.
+    /// </summary>
+    /// <param name="context">Where the match learns its context; the default when none is given.</param>
+    public static Game LoadGame(string json, IGameContextProvider? context = null)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        Game game;
+        try
+        {
+            game = ReadGame(json);
+        }
+        catch (JsonException ex)
+        {
+            throw new MatchDocumentException("Match document rejected: " + ex.Message, ex);
+        }
+
+        if (context is not null) game.ContextProvider = context;
+        try
+        {
+            game.Map.Init(game);
+        }
+        catch (KeyNotFoundException ex)
+        {
+            // A continent or a neighbour list names a nation the map lacks.
+            throw new MatchDocumentException("Match document rejected: map " + game.Map.Id + ": " + ex.Message, ex);
+        }
+        MatchDocumentCheck.Check(game);
+        return game;
+    }
 
     /// <summary>Reads a map, from the match JSON's map or from the authored map JSON.</summary>
     public static Map ReadMap(string json) =>

@@ -1,3 +1,6 @@
+using System.Runtime.Serialization;
+using Newtonsoft.Json;
+
 namespace Frontfall.Match;
 
 /// <summary>
@@ -56,5 +59,13 @@ public class MoveTroopAction : PlayerAction
         game.Map.GetNationWithId(fromNationId).Troops -= troops;
         game.Map.GetNationWithId(toNationId).Troops += troops;
         if (player.PlayerPhase == PlayerPhase.FORTIFY) player.NumberOfFortifyInTurn++;
+    }
+
+    /// <summary>A count beyond any stack of play is refused when read; a negative one is cancelled in play.</summary>
+    [OnDeserialized]
+    internal void OnDeserialized(StreamingContext context)
+    {
+        if (troops > MatchLimits.MaxTroops)
+            throw new JsonSerializationException($"MoveTroopAction {ActionId}: member \"troops\" is {troops}, above {MatchLimits.MaxTroops}");
     }
 }

@@ -127,6 +127,7 @@ public class Nation
     internal void OnDeserialized(StreamingContext context)
     {
         JsonReadChecks.Required(ConnectingNationIds, "Nation " + NationId, "connectingNationIds");
+        JsonReadChecks.TroopCount(Troops, "Nation " + NationId, "troops");
         Name ??= "";
     }
 }

@@ -1,3 +1,6 @@
+using System.Runtime.Serialization;
+using Newtonsoft.Json;
+
 namespace Frontfall.Match;
 
 /// <summary>Places reinforcement troops on an own nation; valid whenever enough reinforcements are left.</summary>
@@ -34,5 +37,13 @@ public class PlaceTroopAction : PlayerAction
         var player = GetActionOrigin(game)!;
         game.Map.GetNationWithId(targetNationId).Troops += troops;
         player.Reinforcements -= troops;
+    }
+
+    /// <summary>A count beyond any stack of play is refused when read; a negative one is cancelled in play.</summary>
+    [OnDeserialized]
+    internal void OnDeserialized(StreamingContext context)
+    {
+        if (troops > MatchLimits.MaxTroops)
+            throw new JsonSerializationException($"PlaceTroopAction {ActionId}: member \"troops\" is {troops}, above {MatchLimits.MaxTroops}");
     }
 }

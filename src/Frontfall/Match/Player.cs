@@ -294,6 +294,7 @@ public class Player
         JsonReadChecks.Required(NationsOwnedIds, owner, "nationsOwnedIds");
         JsonReadChecks.Required(FixedReinforcements, owner, "fixedReinforcements");
         JsonReadChecks.RequiredItems(Cards, owner, "cards");
+        JsonReadChecks.TroopCount(Reinforcements, owner, "reinforcements");
         Name ??= "";
     }
 }

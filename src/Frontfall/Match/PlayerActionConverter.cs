@@ -1,3 +1,4 @@
+using System.Numerics;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
@@ -34,6 +35,10 @@ public sealed class PlayerActionConverter : JsonConverter
 
         var path = reader.Path;
         var json = JObject.Load(reader);
+        // The object is parsed before it is read into its class, so a number beyond 64 bits is held as
+        // a big integer that no member can take; it is refused here, where it is still the reader's error.
+        RefuseNumbersBeyondSixtyFourBits(json, path);
+
         var typeToken = json["type"] ?? throw Error("Player action without \"type\"", path);
         var type = typeToken.ToObject<PlayerActionType>(serializer);
 
@@ -46,6 +51,22 @@ public sealed class PlayerActionConverter : JsonConverter
             serializer.Populate(members, action);
         }
         return action;
+    }
+
+    /// <summary>The faults of converting a parsed value to a member's type (a number out of range, a wrong kind).</summary>
+    internal static bool IsValueConversionFault(Exception ex) =>
+        ex is OverflowException or InvalidCastException or FormatException or ArgumentException;
+
+    private static void RefuseNumbersBeyondSixtyFourBits(JToken token, string path)
+    {
+        switch (token)
+        {
+            case JValue { Value: BigInteger number }:
+                throw Error($"Player action member \"{token.Path}\" holds {number}, beyond any member's range", path);
+            case JContainer container:
+                foreach (var child in container.Children()) RefuseNumbersBeyondSixtyFourBits(child, path);
+                break;
+        }
     }
 
     private static JsonSerializationException Error(string message, string path) => new(message, path, 0, 0, null);

@@ -24,6 +24,9 @@ public sealed class HeadlessMatch : IDisposable
     private int _executedSinceResume;
     private int _resumes;
     private float _idleSeconds;
+    private LogCapture? _log;
+    private int _largestStack;
+    private int _largestReinforcements;
 
     /// <summary>Hosts a configured match that has not started yet and starts it.</summary>
     public HeadlessMatch(Game game, HeadlessMatchOptions? options = null)
@@ -56,6 +59,7 @@ public sealed class HeadlessMatch : IDisposable
     public HeadlessMatchResult Run()
     {
         using var log = Debug.Capture();
+        _log = log;
         using var current = Engine.MakeCurrent();
         long frames = 0;
         var capped = false;
@@ -70,6 +74,8 @@ public sealed class HeadlessMatch : IDisposable
                     capped = true;
                     break;
                 }
+
+                if (_options.FrameCap > 0 && frames >= _options.FrameCap) break;
 
                 if (_options.ResumeEvery > 0 && _executedSinceResume >= _options.ResumeEvery && CanResume()) Resume();
 
@@ -103,6 +109,8 @@ public sealed class HeadlessMatch : IDisposable
             ActionsCanceled = _canceled,
             Resumes = _resumes,
             Frames = frames,
+            LargestStack = _largestStack,
+            LargestReinforcements = _largestReinforcements,
             Winners = winners,
             ActionFingerprint = _fingerprint.Value,
             FinalJson = _options.KeepFinalJson ? MatchJson.WriteGame(final) : null,
@@ -120,6 +128,7 @@ public sealed class HeadlessMatch : IDisposable
     private void OnActionPlayed(PlayerAction action, bool executed)
     {
         _fingerprint.Add(action, executed);
+        MeasureStacks();
         if (executed)
         {
             _executed++;
@@ -127,7 +136,24 @@ public sealed class HeadlessMatch : IDisposable
             return;
         }
         _canceled++;
-        Fail("cancelled action: " + action);
+        // The check that turned it down logged its reason last.
+        var entries = _log?.Entries;
+        var reason = entries is { Count: > 0 } ? " (" + entries[^1].Line + ")" : "";
+        Fail("cancelled action: " + action + reason);
+    }
+
+    /// <summary>The most troops seen on one nation and the most reinforcements held by one player, after every action.</summary>
+    private void MeasureStacks()
+    {
+        var game = Host.Game;
+        foreach (var nation in game.Map.Nations)
+        {
+            if (nation.Troops > _largestStack) _largestStack = nation.Troops;
+        }
+        foreach (var player in game.Players)
+        {
+            if (player.Reinforcements > _largestReinforcements) _largestReinforcements = player.Reinforcements;
+        }
     }
 
     /// <summary>A player free to act (queue empty, its turn) that submits nothing for too long has stalled.</summary>

@@ -59,17 +59,15 @@ public class HeadlessMatchHost : Component, ICPUPlayerHost
     }
 
     /// <summary>
-    /// Replaces the match with one read from <paramref name="gameJson"/>: the queue is dropped, each
+    /// Replaces the match with one loaded from <paramref name="gameJson"/> (a document that could not be
+    /// played fails with <see cref="MatchDocumentException"/> and leaves the match as it was): the queue is dropped, each
     /// driver is re-pointed to the new match's player with its user id and every driver is disabled.
     /// </summary>
     public void ApplyResync(string gameJson)
     {
         var previous = Game;
+        var game = MatchJson.LoadGame(gameJson, previous.ContextProvider);
         _actionQueue.Clear();
-
-        var game = MatchJson.ReadGame(gameJson);
-        game.ContextProvider = previous.ContextProvider;
-        game.Map.Init(game);
         _game = game;
 
         foreach (var driver in _cpuPlayerControllers)

@@ -25,6 +25,12 @@ public sealed class HeadlessMatchResult
 
     public long Frames { get; init; }
 
+    /// <summary>The most troops that stood on one nation after any action of the run.</summary>
+    public int LargestStack { get; init; }
+
+    /// <summary>The most reinforcements that one player held after any action of the run.</summary>
+    public int LargestReinforcements { get; init; }
+
     /// <summary>User ids of the players that won.</summary>
     public IReadOnlyList<long> Winners { get; init; } = Array.Empty<long>();
 

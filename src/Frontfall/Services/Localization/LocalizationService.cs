@@ -83,6 +83,11 @@ public sealed class LocalizationService
     {
         var text = LocalizeString(key);
         if (string.IsNullOrEmpty(key) || arguments is not { Length: > 0 }) return text;
+        if (FormatItemBounds.FindOversized(text) is { } oversized)
+        {
+            Debug.LogError("The text of " + key + " asks for a width or precision beyond " + FormatItemBounds.MaxWidth + " in " + oversized + ": " + text);
+            return text;
+        }
         try
         {
             return string.Format(CultureInfo.InvariantCulture, text, arguments);

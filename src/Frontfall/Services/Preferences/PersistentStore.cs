@@ -14,6 +14,9 @@ public sealed class PersistentStore
     private const string TrophiesWonInBattle = "trophiesWonInBattle";
     private const string PreviousMaxTrophies = "previousMaxTrophies";
 
+    /// <summary>A temporary file this old is no save in progress: its save was cut off.</summary>
+    internal static readonly TimeSpan StaleTemporaryAge = TimeSpan.FromMinutes(1);
+
     private readonly object _gate = new();
     private readonly Func<string, Stream> _createFile;
     private Dictionary<string, object?>? _data;
@@ -117,6 +120,7 @@ public sealed class PersistentStore
                 else
                     File.Move(temporary, Path, overwrite: true);
                 _keepUnreadable = false;
+                RemoveStaleTemporaryFiles();
             }
             catch (Exception exception)
             {
@@ -144,6 +148,7 @@ public sealed class PersistentStore
 
     private Dictionary<string, object?> Load()
     {
+        RemoveStaleTemporaryFiles();
         if (!File.Exists(Path)) return new Dictionary<string, object?>(StringComparer.Ordinal);
         try
         {
@@ -154,6 +159,57 @@ public sealed class PersistentStore
         {
             _keepUnreadable = true;
             return new Dictionary<string, object?>(StringComparer.Ordinal);
+        }
+    }
+
+    /// <summary>
+    /// Removes the temporary files that saves of this store left when the process was killed part way:
+    /// only names of the form the store gives them (its file name, a dot, 32 hexadecimal digits,
+    /// ".tmp"), only when not written for <see cref="StaleTemporaryAge"/>, and only when no writer
+    /// holds them. Nothing else in the folder is touched; a file that cannot be removed stays.
+    /// </summary>
+    private void RemoveStaleTemporaryFiles()
+    {
+        try
+        {
+            var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path));
+            if (folder is null || !Directory.Exists(folder)) return;
+            var prefix = System.IO.Path.GetFileName(Path) + ".";
+            var now = DateTime.UtcNow;
+            foreach (var candidate in Directory.EnumerateFiles(folder, prefix + "*.tmp"))
+            {
+                if (!IsOwnTemporaryName(System.IO.Path.GetFileName(candidate), prefix)) continue;
+                if (now - File.GetLastWriteTimeUtc(candidate) < StaleTemporaryAge) continue;
+                TryDeleteUnlessHeld(candidate);
+            }
+        }
+        catch (Exception)
+        {
+            // Cleaning up is a courtesy; the store works without it.
+        }
+    }
+
+    internal static bool IsOwnTemporaryName(string name, string prefix)
+    {
+        const int Digits = 32;
+        if (name.Length != prefix.Length + Digits + ".tmp".Length || !name.StartsWith(prefix, StringComparison.Ordinal) || !name.EndsWith(".tmp", StringComparison.Ordinal)) return false;
+        foreach (var c in name.AsSpan(prefix.Length, Digits))
+        {
+            if (!char.IsAsciiHexDigitLower(c)) return false;
+        }
+        return true;
+    }
+
+    private static void TryDeleteUnlessHeld(string path)
+    {
+        try
+        {
+            // Opening it alone fails while a writer holds it; closing it then removes it.
+            using var probe = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None, 1, FileOptions.DeleteOnClose);
+        }
+        catch (Exception)
+        {
+            // Held by a save of another process, or already gone.
         }
     }
 

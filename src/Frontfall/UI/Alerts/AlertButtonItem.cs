@@ -29,6 +29,11 @@ public sealed class AlertButtonItem : Component, IPoolObject<AlertButton>
             if (content.callback is not null) _button.OnClick.AddListener(content.callback);
         }
         var text = Localization.Prepare(Localization.LocalizeKey(content.locKey));
-        foreach (var label in _buttonLabels!) label.Text = text;
+        var rightToLeft = Localization.SelectedLanguageDirection == LanguageDirection.RightToLeft;
+        foreach (var label in _buttonLabels!)
+        {
+            label.Text = text;
+            label.IsRightToLeftText = rightToLeft;
+        }
     }
 }

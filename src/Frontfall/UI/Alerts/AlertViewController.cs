@@ -36,7 +36,11 @@ public sealed class AlertViewController : Singleton<AlertViewController>, INavig
     public void Show(string contentText, params AlertButton[] alertButtons)
     {
         ArgumentNullException.ThrowIfNull(alertButtons);
-        if (content is not null) content.Text = contentText ?? "";
+        if (content is not null)
+        {
+            content.Text = contentText ?? "";
+            content.IsRightToLeftText = Localization.SelectedLanguageDirection == LanguageDirection.RightToLeft;
+        }
         // The close-then-act wrapper belongs to this showing only: the caller's buttons are never changed, so a button
         // shown again does not gather wrappers.
         _showing.Clear();
@@ -70,6 +74,7 @@ public sealed class AlertViewController : Singleton<AlertViewController>, INavig
 
     protected override void Start()
     {
+        Pool();
         if (buttons is not null && !Engine.Input.Filter.AlwaysInteractableObjects.Contains(buttons))
         {
             Engine.Input.Filter.AlwaysInteractableObjects.Add(buttons);

@@ -1,0 +1,10 @@
+namespace Frontfall.UI.Style;
+
+public enum TextStyle
+{
+    Title,
+    Header,
+    Body,
+    Small,
+    Secondary,
+}
