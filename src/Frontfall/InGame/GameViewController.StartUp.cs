@@ -4,6 +4,8 @@ using Frontfall.Engine.Diagnostics;
 using Frontfall.Engine.Tasks;
 using Frontfall.InGame.Actions;
 using Frontfall.Match;
+using Frontfall.Services.Ads;
+using Frontfall.Services.Analytics;
 using Frontfall.Services.Localization;
 using Frontfall.Services.Scenes;
 using Frontfall.Services.Sound;
@@ -28,6 +30,7 @@ public partial class GameViewController
         var data = Data.Instance;
         var settings = data.gameSettings!;
         UIFocusController.Instance?.Push(this);
+        AdController.Instance?.HideBanner();
 
         var sceneName = settings.mapType.GetMapInfo().sceneName;
         if (Engine.Scenes.GetSceneByName(sceneName) is null)
@@ -91,6 +94,7 @@ public partial class GameViewController
             OnPlayerDidStartTurn(current.GetActivePlayer());
         }
 
+        AnalyticsController.Instance?.LogStartMatch(data);
         EventsManager.Instance?.OnMatchStarted.Invoke();
         SoundController.Instance?.PlayBackgroundMusic(BGS.BG_NOTHING);
         MatchViewReady();

@@ -234,8 +234,12 @@ public sealed class InGameSceneBuilder : ISceneBuilder
         stripes.GameObject.AddComponent<Image>().Color = new Color(0, 0, 0, 0.25f);
         controller.startTurnGrungeStripesGo = stripes.GameObject;
 
-        controller.startTurnPlayerLabel = Text(banner, "Player Label", 20, true, new Vector2(28, 32), new Vector2(436, 30), TextColor);
-        controller.startTurnRoundNumberLabel = Text(banner, "Round Label", 16, false, new Vector2(28, 6), new Vector2(436, 24), SecondaryText);
+        var avatar = Box(banner, "Avatar", new Vector2(480 - 8 - 56, 6), new Vector2(56, 56)).GameObject.AddComponent<Image>();
+        avatar.PreserveAspect = true;
+        avatar.GameObject.SetActive(false);
+        controller.startTurnAvatarImage = avatar;
+        controller.startTurnPlayerLabel = Text(banner, "Player Label", 20, true, new Vector2(28, 32), new Vector2(376, 30), TextColor);
+        controller.startTurnRoundNumberLabel = Text(banner, "Round Label", 16, false, new Vector2(28, 6), new Vector2(376, 24), SecondaryText);
 
         const float fade = 0.2f;
         var animations = holder.GameObject.AddComponent<AnimationController>();
