@@ -55,8 +55,8 @@ public partial class GameViewController
         }
         else
         {
-            current = MatchJson.ReadGame(data.gameJson);
-            current.Map.Init(current);
+            // The load path refuses a document that reads but could not be played, before anything shows it.
+            current = MatchJson.LoadGame(data.gameJson);
             mapTransform = builder.Transform;
             newMatch = false;
         }
