@@ -38,7 +38,13 @@ public static class Program
             var baseUri = options.Target;
             if (baseUri is null)
             {
-                server = BackendServer.Create(["--urls", "http://127.0.0.1:0", "--Logging:LogLevel:Default=Warning", "--Logging:LogLevel:Microsoft.Hosting.Lifetime=Warning"], s => s.DataFolder = folder);
+                server = BackendServer.Create(["--urls", "http://127.0.0.1:0", "--Logging:LogLevel:Default=Warning", "--Logging:LogLevel:Microsoft.Hosting.Lifetime=Warning"], s =>
+                    {
+                        // Guests only: the platforms' key is never used, but its absence would be warned about.
+                        s.DataFolder = folder;
+                        s.GameDataFolder = folder;
+                        s.SignInTokenKey = Convert.ToBase64String(System.Security.Cryptography.RandomNumberGenerator.GetBytes(32));
+                    });
                 await server.StartAsync();
                 baseUri = server.BaseUri;
             }

@@ -8,6 +8,7 @@ using Frontfall.InGame;
 using Frontfall.Match;
 using Frontfall.Services;
 using Frontfall.Services.Bundles;
+using Frontfall.Services.Platform;
 
 namespace Frontfall.Desktop;
 
@@ -49,6 +50,7 @@ public static class GameSetup
         ArgumentNullException.ThrowIfNull(engine);
         JsonInitializer.Install();
         GameServices.Install(engine);
+        PlatformSdks.InstallStandIns(engine);
         engine.Scenes.Register(GallerySceneBuilder.SceneName, new GallerySceneBuilder());
         engine.Scenes.Register(LabelPageSceneBuilder.SceneName, new LabelPageSceneBuilder());
         engine.Scenes.Register(InterfaceGallerySceneBuilder.SceneName, new InterfaceGallerySceneBuilder());

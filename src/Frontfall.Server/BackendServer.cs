@@ -84,6 +84,7 @@ public sealed class BackendServer : IAsyncDisposable
         builder.Services.AddSingleton<AccountService>();
         builder.Services.AddSingleton<RequestHandler>();
         builder.Services.AddSingleton<SocketHub>();
+        builder.Services.AddHostedService<SocketShutdown>();
 
         var app = builder.Build();
         app.Logger.LogInformation("Data folder: {Folder}", dataFolder);

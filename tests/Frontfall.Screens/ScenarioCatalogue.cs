@@ -13,9 +13,13 @@ public static class ScenarioCatalogue
         new GallerySoakScenario(),
         new ResizeScenario(),
         new BenchmarkScenario(),
+        new LostConnectionScenario(),
         new BoardScenario(),
+        new MatchScenario(),
+        new MatchBenchScenario(),
         new InterfaceGalleryScenario(),
         new InterfaceGalleryWideScenario(),
+        new PlatformStandInScenario(),
         new HumanMatchScenario(),
         new HumanPanelsScenario(),
     };

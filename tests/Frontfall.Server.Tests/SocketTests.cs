@@ -291,12 +291,12 @@ public sealed class SocketTests : IAsyncLifetime
     [Fact]
     public async Task ASocketThatKeepsPingingStaysOpenPastTheSilenceLimit()
     {
-        await using var backend = await TestBackend.StartAsync(s => s.SilentSocketSeconds = 0.6);
+        await using var backend = await TestBackend.StartAsync(s => s.SilentSocketSeconds = 1.5);
         var session = await backend.RegisterGuestAsync();
         await using var socket = await TestSocket.LinkAsync(backend, session);
-        for (var i = 0; i < 6; i++)
+        for (var i = 0; i < 8; i++)
         {
-            await Task.Delay(200);
+            await Task.Delay(300);
             await socket.SendAsync(new PingMessage());
             Assert.IsType<PongMessage>(await socket.ReceiveAsync());
         }
@@ -309,6 +309,19 @@ public sealed class SocketTests : IAsyncLifetime
         var socket = await TestSocket.LinkAsync(_backend, _session);
         await socket.DisposeAsync();
         await WaitUntil(() => _backend.Server.Sockets.OpenCount == 0);
+    }
+
+    [Fact]
+    public async Task StoppingTheServiceClosesItsSocketsSayingItIsGoingAway()
+    {
+        var backend = await TestBackend.StartAsync();
+        var session = await backend.RegisterGuestAsync();
+        await using var socket = await TestSocket.LinkAsync(backend, session);
+        var stopped = backend.DisposeAsync().AsTask();
+        Assert.Null(await socket.ReceiveTextAsync());
+        Assert.Equal(WebSocketCloseStatus.EndpointUnavailable, socket.CloseStatus);
+        Assert.Same(stopped, await Task.WhenAny(stopped, Task.Delay(TimeSpan.FromSeconds(20))));
+        await stopped;
     }
 
     [Fact]

@@ -96,7 +96,22 @@ public sealed class TestSocket : IAsyncDisposable
         while (true)
         {
             var result = await _socket.ReceiveAsync(buffer, CancellationToken.None);
-            if (result.MessageType == WebSocketMessageType.Close) return null;
+            if (result.MessageType == WebSocketMessageType.Close)
+            {
+                // Answer the service's close, as a well-behaved client does; a service that went away first
+                // has nothing left to answer.
+                if (_socket.State == WebSocketState.CloseReceived)
+                {
+                    try
+                    {
+                        await _socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, "", CancellationToken.None);
+                    }
+                    catch (WebSocketException)
+                    {
+                    }
+                }
+                return null;
+            }
             frame.Write(buffer, 0, result.Count);
             if (result.EndOfMessage) return Encoding.UTF8.GetString(frame.ToArray());
         }

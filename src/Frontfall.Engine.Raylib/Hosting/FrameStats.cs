@@ -14,8 +14,26 @@ public sealed class FrameStats
     private double _frameMs;
     private double _worstCpuMs;
     private long _startTicks = Stopwatch.GetTimestamp();
+    private readonly List<double> _cpuMs = new();
+    private readonly List<double> _stepMsList = new();
 
     public long Frames => _frames;
+
+    /// <summary>The CPU side (step and drawing) of every frame since the last reset, in order.</summary>
+    public IReadOnlyList<double> CpuMsPerFrame => _cpuMs;
+
+    /// <summary>The engine step's part of <see cref="CpuMsPerFrame"/>, frame by frame.</summary>
+    public IReadOnlyList<double> StepMsPerFrame => _stepMsList;
+
+    /// <summary>The CPU time that <paramref name="percent"/> of the recorded frames stay at or under (nearest rank); 0 without frames.</summary>
+    public double CpuPercentile(double percent)
+    {
+        if (_cpuMs.Count == 0) return 0;
+        var sorted = _cpuMs.ToArray();
+        Array.Sort(sorted);
+        var rank = (int)Math.Ceiling(Math.Clamp(percent, 0, 100) / 100 * sorted.Length);
+        return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
+    }
 
     public double AverageStepMs => _frames == 0 ? 0 : _stepMs / _frames;
 
@@ -44,12 +62,16 @@ public sealed class FrameStats
         _drawMs += drawMs;
         _frameMs += frameMs;
         _worstCpuMs = Math.Max(_worstCpuMs, stepMs + drawMs);
+        _cpuMs.Add(stepMs + drawMs);
+        _stepMsList.Add(stepMs);
     }
 
     public void Reset()
     {
         _frames = 0;
         _stepMs = _drawMs = _frameMs = _worstCpuMs = 0;
+        _cpuMs.Clear();
+        _stepMsList.Clear();
         _startTicks = Stopwatch.GetTimestamp();
     }
 

@@ -61,7 +61,7 @@ internal sealed class ShaderLibrary : IDisposable
         """;
 
     /// <summary>
-    /// A nation's territory: "_MainTex" (owner colour or fog) × "_LightTex" (white or the partial shadow), scaled by
+    /// A nation's territory (every texture is sampled at its tiling and offset, "name_ST"): "_MainTex" (owner colour or fog) × "_LightTex" (white or the partial shadow), scaled by
     /// "_Light": 1 is the plain colour, below 1 darker (0.3 the shadow), above 1 brightened towards white (2 the glow).
     /// </summary>
     public const string TerritoryName = "Frontfall/Territory";
@@ -78,12 +78,16 @@ internal sealed class ShaderLibrary : IDisposable
         in vec4 fragColor;
         uniform sampler2D texture0;
         uniform sampler2D _LightTex;
+        uniform vec4 _MainTex_ST;
+        uniform vec4 _LightTex_ST;
         uniform vec4 colDiffuse;
         uniform float _Light;
         out vec4 finalColor;
         void main()
         {
-            vec4 c = texture(texture0, fragTexCoord) * texture(_LightTex, fragTexCoord) * fragColor * colDiffuse;
+            vec4 main = texture(texture0, fragTexCoord * _MainTex_ST.xy + _MainTex_ST.zw);
+            vec4 light = texture(_LightTex, fragTexCoord * _LightTex_ST.xy + _LightTex_ST.zw);
+            vec4 c = main * light * fragColor * colDiffuse;
             vec3 lit = _Light <= 1.0 ? c.rgb * max(_Light, 0.0) : mix(c.rgb, vec3(1.0), clamp((_Light - 1.0) * 0.45, 0.0, 1.0));
             finalColor = vec4(lit, c.a);
         }
@@ -95,6 +99,8 @@ internal sealed class ShaderLibrary : IDisposable
         in vec4 fragColor;
         uniform sampler2D _NewOwnerTex;
         uniform sampler2D _PreviousOwnerTex;
+        uniform vec4 _NewOwnerTex_ST;
+        uniform vec4 _PreviousOwnerTex_ST;
         uniform vec4 colDiffuse;
         uniform vec4 _ConquestStart;
         uniform float _FillTime;
@@ -105,8 +111,8 @@ internal sealed class ShaderLibrary : IDisposable
             float reach = length(max(start, vec2(1.0) - start));
             float d = distance(fragTexCoord, start);
             float edge = _FillTime * reach;
-            vec4 fresh = texture(_NewOwnerTex, fragTexCoord);
-            vec4 old = texture(_PreviousOwnerTex, fragTexCoord);
+            vec4 fresh = texture(_NewOwnerTex, fragTexCoord * _NewOwnerTex_ST.xy + _NewOwnerTex_ST.zw);
+            vec4 old = texture(_PreviousOwnerTex, fragTexCoord * _PreviousOwnerTex_ST.xy + _PreviousOwnerTex_ST.zw);
             vec4 c = d <= edge ? fresh : old;
             // A bright rim runs ahead of the new colour while the fill moves.
             float rim = (_FillTime > 0.0 && _FillTime < 1.0) ? (1.0 - smoothstep(0.0, 0.04, abs(d - edge))) * 0.5 : 0.0;

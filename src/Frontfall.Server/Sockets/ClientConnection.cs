@@ -31,6 +31,7 @@ internal sealed class ClientConnection
     private Task _writer = Task.CompletedTask;
     private long _lastMessageId;
     private int _linked;
+    private int _closeSent;
 
     public ClientConnection(WebSocket socket, long userId, RequestHandler handler, ServerSettings settings, ILogger log)
     {
@@ -84,6 +85,12 @@ internal sealed class ClientConnection
         {
             // Already ended.
         }
+    }
+
+    /// <summary>Sends what is queued, then a close saying the service is going away; the peer's answer ends the socket.</summary>
+    public async Task CloseForShutdownAsync()
+    {
+        await CloseAsync(WebSocketCloseStatus.EndpointUnavailable, "Service stopping", waitForPeer: false);
     }
 
     /// <summary>Queues a message with the next id of this connection; a client that stopped reading is dropped.</summary>
@@ -234,13 +241,16 @@ internal sealed class ClientConnection
         await _writer;
     }
 
-    private async Task CloseAsync(WebSocketCloseStatus status, string reason)
+    private async Task CloseAsync(WebSocketCloseStatus status, string reason, bool waitForPeer = true)
     {
         await FinishWritingAsync();
         using var wait = new CancellationTokenSource(CloseWait);
         try
         {
+            if (Interlocked.Exchange(ref _closeSent, 1) == 1) return;
+            if (_socket.State is not (WebSocketState.Open or WebSocketState.CloseReceived)) return;
             await _socket.CloseOutputAsync(status, reason, wait.Token);
+            if (!waitForPeer) return;
             // Wait briefly for the peer's close, skipping what it still sends, so it sees a clean close.
             var skip = new byte[ChunkBytes];
             while (_socket.State == WebSocketState.CloseSent)

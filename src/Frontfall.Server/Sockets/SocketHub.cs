@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Net.WebSockets;
 using Frontfall.Server.Accounts;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Logging;
@@ -41,6 +42,27 @@ public sealed class SocketHub
 
     /// <summary>Cuts the open sockets of one user without a closing handshake (a fault switch for tests).</summary>
     public int DropUser(long userId) => Drop(c => c.UserId == userId);
+
+    /// <summary>
+    /// Closes every open socket for a stopping service: each is told the service is going away; what has not
+    /// closed after <paramref name="wait"/> is cut.
+    /// </summary>
+    public async Task CloseAllAsync(TimeSpan wait)
+    {
+        var deadline = DateTime.UtcNow + wait;
+        var closing = Task.WhenAll(_open.Keys.Select(c => c.CloseForShutdownAsync()));
+        try
+        {
+            await closing.WaitAsync(wait);
+        }
+        catch (Exception e) when (e is TimeoutException or WebSocketException or OperationCanceledException or ObjectDisposedException)
+        {
+            // A socket that failed to close is cut below.
+        }
+        // Give the peers the rest of the time to answer the close, which ends their sockets.
+        while (!_open.IsEmpty && DateTime.UtcNow < deadline) await Task.Delay(10);
+        DropAll();
+    }
 
     public async Task HandleAsync(HttpContext context)
     {

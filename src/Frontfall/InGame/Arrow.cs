@@ -58,10 +58,14 @@ public class Arrow : Component
         }
     }
 
-    /// <summary>The dashed arrow grows from the source to full length over a quarter second; the badge is hidden.</summary>
-    public IEnumerator<Wait> _AnimateTargetSelection(Vector3 a, Vector3 b, Vector3 up)
+    /// <summary>
+    /// The dashed arrow grows from the source to full length over a quarter second; the badge is hidden. With a
+    /// <paramref name="player"/> the dashes take its chip colour, else they keep the template's.
+    /// </summary>
+    public IEnumerator<Wait> _AnimateTargetSelection(Vector3 a, Vector3 b, Vector3 up, Player? player = null)
     {
         SetLines(dashed: true);
+        if (player is not null && lineRenderer is not null) lineRenderer.StartColor = lineRenderer.EndColor = ChipColor(player);
         HideTroops();
         var elapsed = 0f;
         while (elapsed < TARGET_SELECTION_DURATION)
@@ -212,26 +216,28 @@ public class Arrow : Component
         var filled = new GameObject("Filled Line", go.Transform).AddComponent<LineRenderer>();
         filled.StartWidth = filled.EndWidth = width;
         filled.SortingOrder = ArrowOrder;
-        var startHead = Head(go.Transform, "Start Head", assets, width, flip: true);
-        var endHead = Head(go.Transform, "End Head", assets, width, flip: false);
+        filled.Material = new Material("Default") { Name = "Arrow Line", MainTexture = assets.arrowLineTexture };
+        var startHead = Head(go.Transform, "Start Head", assets.arrowStartSprite ?? assets.arrowHeadSprite, width * (assets.arrowStartSprite is null ? 2.6f : 1.8f), flip: assets.arrowStartSprite is null);
+        var endHead = Head(go.Transform, "End Head", assets.arrowHeadSprite, width * 2.6f, flip: false);
 
         var arrow = go.AddComponent<Arrow>();
         arrow.lineRenderer = dashed;
         arrow.filledLineRenderer = filled;
         arrow.filledArrowStartRenderer = startHead;
         arrow.filledArrowEndRenderer = endHead;
-        (arrow.troopsContainer, arrow.chipIcon, arrow.troopLabel) = Badge(go.Transform, "Troops", assets, width * 3.2f);
+        (arrow.troopsContainer, arrow.chipIcon, arrow.troopLabel) = Badge(go.Transform, "Troops", assets.troopBadgeSprite ?? assets.normalChipSprite, width * 3.2f);
         var morale = new GameObject("Morale Icon", arrow.troopsContainer.Transform);
         morale.Transform.LocalPosition = new Vector3(width * 1.6f, width * 1.6f, -0.5f);
         var moraleSprite = morale.AddComponent<SpriteRenderer>();
-        moraleSprite.Sprite = assets.arrowHeadSprite;
+        var moraleArt = assets.moraleIconSprite ?? assets.arrowHeadSprite;
+        moraleSprite.Sprite = moraleArt;
         moraleSprite.Color = new Color(0.96f, 0.66f, 0.22f);
-        moraleSprite.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
-        moraleSprite.Transform.LocalScale = Vector3.One * (width / assets.arrowHeadSprite.WorldSize.X);
+        if (assets.moraleIconSprite is null) moraleSprite.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
+        moraleSprite.Transform.LocalScale = Vector3.One * (width * 1.4f / MathF.Max(1e-3f, moraleArt.WorldSize.X));
         moraleSprite.SortingOrder = ArrowOrder + 3;
         morale.SetActive(false);
         arrow.moraleIcon = morale;
-        (arrow.smallTroopsContainer, arrow.smallChipIcon, arrow.smallTroopLabel) = Badge(go.Transform, "Small Troops", assets, width * 2.2f);
+        (arrow.smallTroopsContainer, arrow.smallChipIcon, arrow.smallTroopLabel) = Badge(go.Transform, "Small Troops", assets.troopBadgeSmallSprite ?? assets.normalChipSprite, width * 2.2f);
         arrow.troopsContainer.SetActive(false);
         arrow.smallTroopsContainer.SetActive(false);
         filled.GameObject.SetActive(false);
@@ -245,32 +251,32 @@ public class Arrow : Component
     /// <summary>Arrows draw over the chips.</summary>
     public const int ArrowOrder = 20;
 
-    private static SpriteRenderer Head(Transform parent, string name, NationAssetHelper assets, float width, bool flip)
+    private static SpriteRenderer Head(Transform parent, string name, Sprite sprite, float across, bool flip)
     {
         var holder = new GameObject(name + " Holder", parent);
         var head = new GameObject(name, holder.Transform).AddComponent<SpriteRenderer>();
-        head.Sprite = assets.arrowHeadSprite;
+        head.Sprite = sprite;
         head.FlipX = flip;
-        var size = width * 2.6f / MathF.Max(1e-3f, assets.arrowHeadSprite.WorldSize.X);
+        var size = across / MathF.Max(1e-3f, sprite.WorldSize.X);
         head.Transform.LocalScale = new Vector3(size, size, 1f);
         head.Transform.LocalPosition = new Vector3(0, 0, -0.2f);
         head.SortingOrder = ArrowOrder + 1;
         return head;
     }
 
-    private static (GameObject, SpriteRenderer, WorldLabel) Badge(Transform parent, string name, NationAssetHelper assets, float diameter)
+    private static (GameObject, SpriteRenderer, WorldLabel) Badge(Transform parent, string name, Sprite sprite, float diameter)
     {
         var container = new GameObject(name, parent);
         var chip = new GameObject(name + " Chip", container.Transform).AddComponent<SpriteRenderer>();
-        chip.Sprite = assets.normalChipSprite;
-        var scale = diameter / MathF.Max(1e-3f, assets.normalChipSprite.WorldSize.X);
+        chip.Sprite = sprite;
+        var scale = diameter / MathF.Max(1e-3f, sprite.WorldSize.X);
         chip.Transform.LocalScale = new Vector3(scale, scale, 1f);
         chip.Transform.LocalPosition = new Vector3(0, 0, -0.3f);
         chip.SortingOrder = ArrowOrder + 2;
         var label = new GameObject(name + " Label", container.Transform).AddComponent<WorldLabel>();
         label.Bold = true;
         label.RichText = false;
-        label.FontSize = diameter * 0.55f;
+        label.FontSize = diameter * 0.4f;
         label.SortingOrder = ArrowOrder + 3;
         label.Transform.LocalPosition = new Vector3(0, 0, -0.6f);
         return (container, chip, label);

@@ -117,9 +117,13 @@ public class CameraManager : Singleton<CameraManager>
         var br = bottomRightAnchorGo.Transform.Position;
         mapBounds = Rect.MinMax(bl.X, bl.Y, tr.X, tr.Y);
 
-        var top = bottomBoundOfHeader is not null && height > 0 ? bottomBoundOfHeader.WorldBounds.YMin / height : 1f;
-        var left = rightBoundOfSidebar is not null && width > 0 ? rightBoundOfSidebar.WorldBounds.XMax / width : 0f;
-        var right = leftBoundOfRightSidebar is not null && width > 0 ? leftBoundOfRightSidebar.WorldBounds.XMin / width : 1f;
+        // A bound that is not laid out yet (an empty rectangle) counts as absent: the screen edge stands in.
+        var top = LaidOut(bottomBoundOfHeader) is { } header && height > 0 ? header.YMin / height : 1f;
+        var left = LaidOut(rightBoundOfSidebar) is { } leftBar && width > 0 ? leftBar.XMax / width : 0f;
+        var right = LaidOut(leftBoundOfRightSidebar) is { } rightBar && width > 0 ? rightBar.XMin / width : 1f;
+        if (top <= 0f) top = 1f;
+        if (right <= left) right = 1f;
+        if (right <= left) left = 0f;
         camera.Rect = Rect.MinMax(left, 0f, right, top);
 
         var a = camera.Aspect;
@@ -146,6 +150,13 @@ public class CameraManager : Singleton<CameraManager>
             MathF.Max(w - MathF.Abs(a * MathF.Abs((maxZ + h * cos / 2f) * 2f * t)), 0f) * 0.5f,
             MathF.Max(tr.Y - br.Y, 0f) * 0.25f);
         initialized = true;
+    }
+
+    private static Rect? LaidOut(RectTransform? bound)
+    {
+        if (bound is null) return null;
+        var rect = bound.WorldBounds;
+        return rect.Width <= 0f && rect.Height <= 0f ? null : rect;
     }
 
     public void ForceInitialize()
@@ -258,8 +269,17 @@ public class CameraManager : Singleton<CameraManager>
         return true;
     }
 
+    // A move asked for before the first fit fits first, or does nothing while the map's anchors are missing: an
+    // unfitted overview is the map's origin, and a move there would pull the camera into the map.
+    private bool Fitted()
+    {
+        if (!initialized) Initialize();
+        return initialized;
+    }
+
     private IEnumerator<Wait> MoveToNationRoutine(Nation nation)
     {
+        if (!Fitted()) yield break;
         if (lastNationsMovedTo.Count == 1 && ReferenceEquals(lastNationsMovedTo[0], nation) || camera is null) yield break;
         lastNationsMovedTo = new List<Nation> { nation };
         Stop();
@@ -271,6 +291,7 @@ public class CameraManager : Singleton<CameraManager>
 
     private IEnumerator<Wait> MoveToNationsRoutine(Nation[] nations)
     {
+        if (!Fitted()) yield break;
         if (LastNationsMovedToEquals(nations) || camera is null || nations.Length == 0) yield break;
         lastNationsMovedTo = nations.ToList();
         var min = new Vector2(float.PositiveInfinity);
@@ -292,7 +313,7 @@ public class CameraManager : Singleton<CameraManager>
     {
         lastNationsMovedTo = new List<Nation>();
         Stop();
-        if (camera is null) yield break;
+        if (camera is null || !Fitted()) yield break;
         if (!animated)
         {
             camera.Transform.Position = resetPosition;

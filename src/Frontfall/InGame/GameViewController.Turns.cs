@@ -6,11 +6,11 @@ using Frontfall.Engine.UI;
 using Frontfall.InGame.Actions;
 using Frontfall.InGame.PlayerStrip;
 using Frontfall.Match;
+using Frontfall.Services;
+using Frontfall.Services.Analytics;
 using Frontfall.Services.Localization;
 using Frontfall.InGame.Panels;
 using Frontfall.Online.Users;
-using Frontfall.Services;
-using Frontfall.Services.Analytics;
 using Frontfall.Services.Preferences;
 using Frontfall.Services.Sound;
 using Frontfall.UI.Alerts;
@@ -228,9 +228,19 @@ public partial class GameViewController
 
     private void ShowStartTurnBanner(Player player, Game current)
     {
+        // Right-to-left languages read from the right edge of the banner.
+        var rightToLeft = Localization.SelectedLanguageDirection == LanguageDirection.RightToLeft;
+        var alignment = rightToLeft ? TextAlignment.Right : TextAlignment.Left;
+        foreach (var label in new[] { startTurnPlayerLabel, startTurnRoundNumberLabel })
+        {
+            if (label is null) continue;
+            label.Alignment = alignment;
+            // Prepared texts are in display order for a right-to-left label.
+            label.IsRightToLeftText = rightToLeft;
+        }
         if (startTurnPlayerLabel is not null)
         {
-            startTurnPlayerLabel.Text = Localization.Prepare(Localization.GetFormat(nameof(LocKey.PLAYER_TURN_START), player.Name));
+            startTurnPlayerLabel.Text = Localization.Prepare(Localization.GetFormat(nameof(LocKey.PLAYER_TURN_START), Localization.WrapInLtr(player.Name)));
         }
         var premium = player.ColorType.IsPremium();
         startTurnGrungeStripesGo?.SetActive(!premium);
@@ -239,7 +249,12 @@ public partial class GameViewController
             startTurnColorImage.Sprite = premium ? player.ColorType.GetSprite() : null;
             startTurnColorImage.Color = premium ? Color.White : player.ColorType.GetColor();
         }
-        if (startTurnAvatarImage is not null) startTurnAvatarImage.Sprite = AssetManager.Instance?.GetSpriteForPlayer(player);
+        if (startTurnAvatarImage is not null)
+        {
+            var avatar = AssetManager.Instance?.GetSpriteForPlayer(player);
+            startTurnAvatarImage.Sprite = avatar;
+            startTurnAvatarImage.GameObject.SetActive(avatar is not null);
+        }
         if (startTurnRoundNumberLabel is not null)
         {
             startTurnRoundNumberLabel.Text = Localization.Prepare(Localization.GetFormat(nameof(LocKey.ROUND), current.AttackRoundNumber));
@@ -271,7 +286,8 @@ public partial class GameViewController
         Debug.Log("Match over (" + screen + "): won by " + string.Join(", ", winners));
         if (gameOverLabel is not null)
         {
-            gameOverLabel.Text = Localization.Prepare(Localization.LocalizeKey(LocKey.GAME_OVER_TITLE)) + "<br>" + Localization.Prepare(string.Join(", ", winners));
+            gameOverLabel.IsRightToLeftText = Localization.SelectedLanguageDirection == LanguageDirection.RightToLeft;
+            gameOverLabel.Text = Localization.Prepare(Localization.LocalizeKey(LocKey.GAME_OVER_TITLE)) + "<br>" + Localization.Prepare(Localization.WrapInLtr(string.Join(", ", winners)));
         }
         gameOverBanner?.SetActive(true);
     }

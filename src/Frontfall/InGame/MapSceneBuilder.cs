@@ -30,6 +30,9 @@ public sealed class MapSceneBuilder : ISceneBuilder
     public const int TroopSpriteOrder = 12;
     public const int TroopLabelOrder = 13;
 
+    /// <summary>World units one repeat of a territory picture covers.</summary>
+    public const float TerritoryTileSize = 320f;
+
     /// <summary>Screen aspect the chip size is chosen for; wider screens fit the map's width with room to spare.</summary>
     private const float ReferenceAspect = 16f / 9f;
 
@@ -109,7 +112,7 @@ public sealed class MapSceneBuilder : ISceneBuilder
         {
             var shape = asset.GetNationGeometry(data.id);
             if (shape is null) continue;
-            BuildNation(nations.Transform, data.id, data.name, shape, assets, template);
+            BuildNation(nations.Transform, data.id, data.name, shape, assets, template, chip);
             outlines.AddRange(shape.polygons);
         }
 
@@ -166,7 +169,7 @@ public sealed class MapSceneBuilder : ISceneBuilder
         return go;
     }
 
-    private static void BuildNation(Transform parent, int id, string name, NationGeometry shape, NationAssetHelper assets, GameObject template)
+    private static void BuildNation(Transform parent, int id, string name, NationGeometry shape, NationAssetHelper assets, GameObject template, float chipDiameter)
     {
         var go = new GameObject("Nation " + name, parent);
         go.AddComponent<NationCollider>();
@@ -187,6 +190,9 @@ public sealed class MapSceneBuilder : ISceneBuilder
             }
         }
         var span = Vector2.Max(max - min, new Vector2(1e-3f));
+        // The colour and fog pictures tile at one size over the whole board, whatever the nation's size.
+        view.textureTiling = span / TerritoryTileSize;
+        view.textureOffset = min / TerritoryTileSize;
         for (var i = 0; i < shape.polygons.Count; i++)
         {
             var polygon = shape.polygons[i];
@@ -208,6 +214,18 @@ public sealed class MapSceneBuilder : ISceneBuilder
         icons.AddComponent<NationIcons>();
         var chipAt = ToVector(shape.chipAnchor);
         icons.Transform.LocalPosition = new Vector3(chipAt.X, chipAt.Y, -1f);
+
+        // The chip takes taps too: a small island is often smaller than its chip.
+        var chipPart = new GameObject("Chip Collider", go.Transform);
+        chipPart.Transform.LocalPosition = new Vector3(chipAt.X, chipAt.Y, -1f);
+        chipPart.AddComponent<NationPartView>();
+        var ring = new Vector2[16];
+        for (var k = 0; k < ring.Length; k++)
+        {
+            var angle = k * MathF.Tau / ring.Length;
+            ring[k] = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (chipDiameter * 0.5f);
+        }
+        chipPart.AddComponent<PolygonCollider>().Points = ring;
 
         // The two nations of an attack by another player stand out while it plays.
         var animations = go.AddComponent<AnimationController>();

@@ -26,6 +26,11 @@ public sealed class NationAssetHelper
     public const string CommandCenterChipGlowPath = "Board/CommandCenterChipGlow";
     public const string ArrowDashPath = "Board/ArrowDash";
     public const string ArrowHeadPath = "Board/ArrowHead";
+    public const string ArrowLinePath = "Board/ArrowLine";
+    public const string ArrowStartPath = "Board/ArrowStart";
+    public const string TroopBadgePath = "Board/TroopBadge";
+    public const string TroopBadgeSmallPath = "Board/TroopBadgeSmall";
+    public const string MoraleIconPath = "Board/MoraleIcon";
 
     /// <summary>Grey-blue of a nation under fog when the fog picture is missing.</summary>
     public static readonly Color FogColor = new(0.42f, 0.47f, 0.55f);
@@ -46,6 +51,13 @@ public sealed class NationAssetHelper
     /// <summary>The arrows' dash, repeated along the dashed line, and their head.</summary>
     public Texture arrowDashTexture;
     public Sprite arrowHeadSprite;
+
+    /// <summary>The filled arrow's line and start head, its troop badges and the morale mark; none draws the plain forms.</summary>
+    public Texture? arrowLineTexture;
+    public Sprite? arrowStartSprite;
+    public Sprite? troopBadgeSprite;
+    public Sprite? troopBadgeSmallSprite;
+    public Sprite? moraleIconSprite;
 
     /// <summary>Plain white: the "_LightTex" of a fully lit territory.</summary>
     public Texture whiteTexture = Texture.Create(1, 1, Color.White, "White");
@@ -107,6 +119,13 @@ public sealed class NationAssetHelper
             Spr(CommandCenterChipGlowPath),
             Tex(ArrowDashPath),
             Spr(ArrowHeadPath));
+        helper.arrowLineTexture = Tex(ArrowLinePath);
+        helper.arrowStartSprite = Spr(ArrowStartPath);
+        helper.troopBadgeSprite = Spr(TroopBadgePath);
+        helper.troopBadgeSmallSprite = Spr(TroopBadgeSmallPath);
+        helper.moraleIconSprite = Spr(MoraleIconPath);
+        var shadow = helper.partialShadowTexture;
+        shadow.WrapMode = TextureWrapMode.Repeat;
         if (missing.Count > 0) Debug.LogWarning("Board pictures missing, drawn plain: " + string.Join(", ", missing));
         return helper;
     }
@@ -116,6 +135,8 @@ public sealed class NationAssetHelper
     {
         if (_territoryTextures.TryGetValue(colorType, out var texture)) return texture;
         texture = _colorTextures(colorType) ?? Texture.Create(1, 1, SafeColor(colorType), "Colour " + colorType);
+        // The colour pictures tile across the board.
+        texture.WrapMode = TextureWrapMode.Repeat;
         _territoryTextures[colorType] = texture;
         return texture;
     }

@@ -45,6 +45,12 @@ public class NationViewController : Component
     public SpriteRenderer? troopBackgroundRenderer;
     public WorldLabel? troopLabel;
     public NationPartView[] partViews = [];
+
+    /// <summary>How often the owner-colour and fog textures repeat across the territory's texture space.</summary>
+    public Vector2 textureTiling = Vector2.One;
+
+    /// <summary>Where the territory's texture space starts in repeats, so the pictures run on across borders.</summary>
+    public Vector2 textureOffset = Vector2.Zero;
     public Material? territoryMaterial;
     public Material? conqueredTerritoryMaterial;
     public Material? troopBackgroundMaterial;
@@ -104,6 +110,17 @@ public class NationViewController : Component
         territoryMaterial = new Material(assets.territoryMaterialTemplate);
         conqueredTerritoryMaterial = new Material(assets.conqueredTerritoryMaterialTemplate);
         troopBackgroundMaterial = new Material(assets.mapSpriteMaterialTemplate);
+        foreach (var (material, name, repeats) in new[]
+        {
+            (territoryMaterial, Material.MainTextureName, 1f),
+            (territoryMaterial, LightTextureName, PartialShadowTiling),
+            (conqueredTerritoryMaterial, NewOwnerTextureName, 1f),
+            (conqueredTerritoryMaterial, PreviousOwnerTextureName, 1f),
+        })
+        {
+            material.SetTextureScale(name, textureTiling * repeats);
+            material.SetTextureOffset(name, textureOffset * repeats);
+        }
         if (troopBackgroundRenderer is not null) troopBackgroundRenderer.Material = troopBackgroundMaterial;
         Nation = game.Map.GetNationWithId(nationId);
         UpdateAll();
@@ -188,6 +205,9 @@ public class NationViewController : Component
         }
         if (troopLabel is not null) troopLabel.Color = TextColorOn(tint);
     }
+
+    /// <summary>The partial shadow's bands repeat this many times per repeat of the colour texture.</summary>
+    public const float PartialShadowTiling = 4f;
 
     /// <summary>A command-center chip's diameter against a normal chip's.</summary>
     public const float CommandCenterChipSize = 1.3f;
@@ -380,8 +400,8 @@ public class NationViewController : Component
     /// <summary>Dark or light text on a chip colour, whichever stands out more.</summary>
     public static Color TextColorOn(Color background)
     {
-        var dark = new Color(0.08f, 0.09f, 0.11f);
-        var light = new Color(0.98f, 0.98f, 0.99f);
+        var dark = Color.Black;
+        var light = Color.White;
         var l = Luminance(background);
         var onDark = (Luminance(light) + 0.05f) / (l + 0.05f);
         var onLight = (l + 0.05f) / (Luminance(dark) + 0.05f);

@@ -87,6 +87,7 @@ public class Continent
     internal void OnDeserialized(StreamingContext context)
     {
         JsonReadChecks.Required(NationIds, "Continent " + ContinentId, "nationIds");
+        JsonReadChecks.Grant(Bonus, "Continent " + ContinentId, "bonus");
         Name ??= "";
     }
 }

@@ -123,5 +123,10 @@ public class GameSettings
     internal void OnDeserialized(StreamingContext context)
     {
         if (slotInfos is not null) JsonReadChecks.RequiredItems(slotInfos, "GameSettings", "slotInfos");
+        // The rules that grant troops are bounded like the troops themselves.
+        JsonReadChecks.Grant(initialReinforcementCount, "GameSettings", "initialReinforcementCount");
+        JsonReadChecks.Grant(initialTroopCountPerNation, "GameSettings", "initialTroopCountPerNation");
+        if (!(troopsPerNation >= 0f && troopsPerNation <= MatchLimits.MaxTroopsPerNation))
+            throw new Newtonsoft.Json.JsonSerializationException($"GameSettings: member \"troopsPerNation\" is {troopsPerNation}, outside 0 to {MatchLimits.MaxTroopsPerNation}");
     }
 }

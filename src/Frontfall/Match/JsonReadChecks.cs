@@ -29,6 +29,13 @@ internal static class JsonReadChecks
             throw new JsonSerializationException($"{owner}: member \"{member}\" is {troops}, outside 0 to {MatchLimits.MaxTroops}");
     }
 
+    /// <summary>A count of troops that a rule grants lies in 0 to <see cref="MatchLimits.MaxGrant"/>.</summary>
+    public static void Grant(int troops, string owner, string member)
+    {
+        if (troops < 0 || troops > MatchLimits.MaxGrant)
+            throw new JsonSerializationException($"{owner}: member \"{member}\" is {troops}, outside 0 to {MatchLimits.MaxGrant}");
+    }
+
     /// <summary>A seat index of a match with seats must name one of them (the turn and round rules index with it).</summary>
     public static void SeatIndex(int index, int seats, string owner, string member)
     {

@@ -11,4 +11,13 @@ public static class MatchLimits
     /// The largest stack seen over 72,000 CPU matches of up to 1,000 rounds was 36,470; this is over 100 times it.
     /// </summary>
     public const int MaxTroops = 4_000_000;
+
+    /// <summary>
+    /// The most troops a rule may grant at once (a continent's bonus, the first reinforcements, the
+    /// troops per nation of a new match); the shipped maps and presets grant at most 8.
+    /// </summary>
+    public const int MaxGrant = 10_000;
+
+    /// <summary>The most troops per owned nation a reinforcement may grant; the presets grant a half and a third.</summary>
+    public const float MaxTroopsPerNation = 100f;
 }

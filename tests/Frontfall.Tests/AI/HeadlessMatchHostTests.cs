@@ -177,7 +177,8 @@ public class HeadlessMatchHostTests
     [Fact]
     public void AResyncReplacesTheMatchDropsTheQueueAndRepointsAndDisablesTheDrivers()
     {
-        var game = new GameBuilder(TestMaps.Chain(4)).Player(1).Player(-1, ai: true)
+        // The player on turn has the phase of an attack round, as in any match the load path accepts.
+        var game = new GameBuilder(TestMaps.Chain(4)).Player(1, phase: PlayerPhase.REINFORCEMENTS).Player(-1, ai: true)
             .Own(1, 2, 1, 2).Own(-1, 2, 3, 4).Seats(new long[] { -1 }, 1).Build();
         var (engine, host, _) = Host(game);
         using var __ = engine;

@@ -132,6 +132,8 @@ public class RouteToCommandCenterTests
         driver.Player = harness.Game.P(1);
         Assert.NotNull(driver.nationNodeGraph);
 
+        // The player on turn has the phase of an attack round, as in any match the load path accepts.
+        harness.Game.P(1).PlayerPhase = PlayerPhase.ATTACK;
         harness.Host.ApplyResync(MatchJson.WriteGame(harness.Game));
         Assert.Null(driver.nationNodeGraph);
         Assert.Null(driver.pathPlanner.Path);

@@ -24,6 +24,7 @@ public sealed class HeadlessMatch : IDisposable
     private int _executedSinceResume;
     private int _resumes;
     private float _idleSeconds;
+    private LogCapture? _log;
     private int _largestStack;
     private int _largestReinforcements;
 
@@ -58,6 +59,7 @@ public sealed class HeadlessMatch : IDisposable
     public HeadlessMatchResult Run()
     {
         using var log = Debug.Capture();
+        _log = log;
         using var current = Engine.MakeCurrent();
         long frames = 0;
         var capped = false;
@@ -72,6 +74,8 @@ public sealed class HeadlessMatch : IDisposable
                     capped = true;
                     break;
                 }
+
+                if (_options.FrameCap > 0 && frames >= _options.FrameCap) break;
 
                 if (_options.ResumeEvery > 0 && _executedSinceResume >= _options.ResumeEvery && CanResume()) Resume();
 
@@ -132,7 +136,10 @@ public sealed class HeadlessMatch : IDisposable
             return;
         }
         _canceled++;
-        Fail("cancelled action: " + action);
+        // The check that turned it down logged its reason last.
+        var entries = _log?.Entries;
+        var reason = entries is { Count: > 0 } ? " (" + entries[^1].Line + ")" : "";
+        Fail("cancelled action: " + action + reason);
     }
 
     /// <summary>The most troops seen on one nation and the most reinforcements held by one player, after every action.</summary>

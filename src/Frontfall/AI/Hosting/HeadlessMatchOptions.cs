@@ -15,6 +15,9 @@ public sealed class HeadlessMatchOptions
     /// <summary>Virtual seconds the active player may be free to act without submitting before the match counts as stalled.</summary>
     public float StallSeconds { get; init; } = 30f;
 
+    /// <summary>The match stops after this many frames, whatever its state; 0 never.</summary>
+    public long FrameCap { get; init; }
+
     /// <summary>Keep the final match JSON in the result (to compare runs).</summary>
     public bool KeepFinalJson { get; init; }
 }

@@ -32,6 +32,9 @@ public class SetCommandCenterActionViewController : ActionViewController
     /// <summary>Shapes the flight over 0..1.</summary>
     public Curve movementCurve = Curve.EaseInOut(0, 0, 1, 1);
 
+    /// <summary>The chip is on its way to the nation.</summary>
+    public bool Flying { get; private set; }
+
     public override void Run()
     {
         base.Run();
@@ -131,6 +134,7 @@ public class SetCommandCenterActionViewController : ActionViewController
         var start = chip.Position;
         var startScale = chip.LocalScale.X;
         var t = 0f;
+        Flying = true;
         while (t < FLIGHT_TIME)
         {
             var c = movementCurve.Evaluate(t);
@@ -140,5 +144,6 @@ public class SetCommandCenterActionViewController : ActionViewController
             yield return Wait.NextFrame;
             t += Engine.Time.DeltaTime;
         }
+        Flying = false;
     }
 }

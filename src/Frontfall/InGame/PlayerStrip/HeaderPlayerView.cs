@@ -2,6 +2,7 @@ using System.Numerics;
 using Frontfall.Engine;
 using Frontfall.Engine.UI;
 using Frontfall.Match;
+using Frontfall.Services.Localization;
 
 namespace Frontfall.InGame.PlayerStrip;
 
@@ -36,9 +37,17 @@ public sealed class HeaderPlayerView : Component
         if (Player is not { } player) return;
         var premium = player.ColorType.IsPremium();
         grungeStripesGo?.SetActive(!premium);
-        if (colorImage is not null) colorImage.Color = player.ColorType.GetColor();
+        if (colorImage is not null)
+        {
+            colorImage.Sprite = premium ? player.ColorType.GetSprite() : null;
+            colorImage.Color = premium ? Frontfall.Engine.Graphics.Color.White : player.ColorType.GetColor();
+        }
         deadIcon?.SetActive(player.Lost);
-        if (nameLabel is not null) nameLabel.Text = Frontfall.Services.Localization.Localization.Prepare(player.Name);
+        if (nameLabel is not null)
+        {
+            nameLabel.Text = Localization.Prepare(Localization.WrapInLtr(player.Name));
+            nameLabel.IsRightToLeftText = Localization.SelectedLanguageDirection == LanguageDirection.RightToLeft;
+        }
     }
 
     /// <summary>"enlarge" for the player acting now, "shrink" for the others.</summary>

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 
 namespace Frontfall.Services.Bundles;
 
@@ -56,20 +57,75 @@ public static class AtlasBundleFile
         if (pictureLength != data.Length - pictureAt - 4)
             throw new InvalidDataException("The bundle's picture does not fit the file.");
 
-        AtlasBundleContent? content;
+        AtlasBundleContent content;
         try
         {
-            content = JsonConvert.DeserializeObject<AtlasBundleContent>(Encoding.UTF8.GetString(data.Slice(tableStart, tableLength)), Settings);
+            content = ReadTable(Encoding.UTF8.GetString(data.Slice(tableStart, tableLength)));
         }
-        catch (JsonException ex)
+        catch (Exception ex) when (ex is JsonException or InvalidCastException or FormatException or OverflowException or ArgumentException)
         {
             throw new InvalidDataException("The bundle's sprite table is not readable: " + ex.Message, ex);
         }
-        if (content is null || string.IsNullOrEmpty(content.Name)) throw new InvalidDataException("The bundle has no name.");
+        if (string.IsNullOrEmpty(content.Name)) throw new InvalidDataException("The bundle has no name.");
         content.Picture = data.Slice(pictureAt + 4, pictureLength).ToArray();
         Check(content);
         return content;
     }
+
+    // Read member by member rather than through the serializer: the first bundle of a run opens inside a frame, and
+    // building the serializer's contracts would cost more than the read itself.
+    private static AtlasBundleContent ReadTable(string text)
+    {
+        using var reader = new JsonTextReader(new StringReader(text)) { MaxDepth = 16, DateParseHandling = DateParseHandling.None };
+        if (JToken.ReadFrom(reader) is not JObject table) throw new InvalidDataException("The bundle's sprite table is not an object.");
+        var content = new AtlasBundleContent
+        {
+            Name = String(table, "name"),
+            Quality = String(table, "quality"),
+            Width = Int(table, "width"),
+            Height = Int(table, "height"),
+        };
+        if (table["sprites"] is JArray sprites)
+        {
+            foreach (var item in sprites)
+            {
+                if (item is not JObject row) throw new InvalidDataException("A sprite of the bundle is not an object.");
+                content.Sprites.Add(new AtlasBundleSprite
+                {
+                    Name = String(row, "name"),
+                    X = Int(row, "x"),
+                    Y = Int(row, "y"),
+                    Width = Int(row, "width"),
+                    Height = Int(row, "height"),
+                    PivotX = Float(row, "pivotX", 0.5f),
+                    PivotY = Float(row, "pivotY", 0.5f),
+                    PixelsPerUnit = Float(row, "pixelsPerUnit", 100f),
+                    Border = row["border"] is JArray border ? border.Select(b => b.Type is JTokenType.Float or JTokenType.Integer ? (float)b : float.NaN).ToArray() : null,
+                });
+            }
+        }
+        else if (table["sprites"] is { Type: not JTokenType.Null })
+        {
+            throw new InvalidDataException("The bundle's sprites are not a list.");
+        }
+        return content;
+    }
+
+    private static string String(JObject json, string name) => json[name] is JValue { Type: JTokenType.String } value ? (string)value! : "";
+
+    private static int Int(JObject json, string name) => json[name] switch
+    {
+        null => 0,
+        JValue { Type: JTokenType.Integer } value => (int)value,
+        _ => throw new InvalidDataException($"\"{name}\" is not a whole number."),
+    };
+
+    private static float Float(JObject json, string name, float fallback) => json[name] switch
+    {
+        null => fallback,
+        JValue { Type: JTokenType.Integer or JTokenType.Float } value => (float)value,
+        _ => float.NaN,
+    };
 
     private static void Check(AtlasBundleContent content)
     {

@@ -1,4 +1,5 @@
 using Frontfall.Engine;
+using Frontfall.Engine.Input;
 using Frontfall.Services;
 using Frontfall.Services.Platform;
 using Frontfall.Tests.Services.Platform.Fakes;
@@ -12,10 +13,10 @@ internal sealed class PlatformFixture : IDisposable
 
     private readonly IDisposable _services;
 
-    public PlatformFixture(bool fakes = true)
+    public PlatformFixture(bool fakes = true, IInputSource? input = null)
     {
         DataFolder = Path.Combine(Path.GetTempPath(), "frontfall-platform-" + Guid.NewGuid().ToString("N"));
-        Engine = new GameEngine(new GameEngineOptions { DataFolder = DataFolder });
+        Engine = new GameEngine(new GameEngineOptions { DataFolder = DataFolder, InputSource = input });
         _services = GameServices.Use(Engine);
         Sdks = PlatformSdks.Of(Engine);
         if (!fakes) return;
@@ -46,18 +47,29 @@ internal sealed class PlatformFixture : IDisposable
 
     public FakeFacebook Facebook { get; } = new();
 
+    private int _scenes;
+
+    /// <summary>Builds objects as a scene builder does: they awake once all of them exist with their fields set.</summary>
+    public void Scene(Action build)
+    {
+        var name = "Scene" + _scenes++;
+        Engine.Scenes.Register(name, _ => build());
+        Engine.Scenes.LoadScene(name);
+    }
+
     public void Step(int frames = 1, float seconds = Frame)
     {
         for (var i = 0; i < frames; i++) Engine.Step(seconds);
     }
 
-    /// <summary>Steps frames until <paramref name="condition"/> holds, for answers that come from the thread pool.</summary>
-    public void StepUntil(Func<bool> condition, int maxFrames = 200)
+    /// <summary>Steps frames until <paramref name="condition"/> holds, for answers that come from the thread pool (at most ten seconds).</summary>
+    public void StepUntil(Func<bool> condition, int minFrames = 0)
     {
-        for (var i = 0; i < maxFrames && !condition(); i++)
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (var i = 0; (i < minFrames || !condition()) && clock.Elapsed < TimeSpan.FromSeconds(10); i++)
         {
             Engine.Step(Frame);
-            if (!condition()) Thread.Sleep(5);
+            if (!condition()) Thread.Sleep(2);
         }
         Assert.True(condition(), "The condition did not come true in time.");
     }

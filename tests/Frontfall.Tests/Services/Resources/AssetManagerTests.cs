@@ -2,6 +2,8 @@ using Frontfall.Engine;
 using Frontfall.Engine.Graphics;
 using Frontfall.Match;
 using Frontfall.Services;
+using Frontfall.Services.Platform;
+using Frontfall.Tests.Services.Utilities;
 
 namespace Frontfall.Tests.Services.Resources;
 
@@ -72,5 +74,20 @@ public class AssetManagerTests
         var player = new Player { AvatarType = AvatarType.AVATAR_1, isAiControlled = true, game = game };
 
         Assert.Equal("avatar1", manager.GetSpriteForPlayer(player)?.Name);
+    }
+
+    [Fact]
+    public void The_start_scene_services_hold_the_built_in_avatar_pictures()
+    {
+        using var engine = RepositoryAssets.Engine();
+        engine.Scenes.Register("Start", _ => PlatformServicesBuilder.Build(new PlatformSettings()));
+        engine.Scenes.LoadScene("Start");
+        var manager = AssetManager.Instance!;
+
+        Assert.Equal("Human", manager.humanAvatar?.Name);
+        Assert.Equal("Bot", manager.botAvatar?.Name);
+        Assert.Equal(Enumerable.Range(0, 9).Select(i => "AVATAR_" + i), manager.avatars.Select(a => a?.Name));
+        Assert.Same(manager.avatars[8], manager.GetAvatarSprite(AvatarType.AVATAR_8));
+        Assert.NotNull(ResourcesController.Instance);
     }
 }

@@ -47,6 +47,12 @@ public class AtlasBundleFileTests
         { "zero scale", b => Rewrite(b, t => t.Replace("\"pixelsPerUnit\":100.0", "\"pixelsPerUnit\":0.0")) },
         { "no name", b => Rewrite(b, t => t.Replace("\"name\":\"emoji\"", "\"name\":\"\"")) },
         { "null table", b => Rewrite(b, _ => "null") },
+        { "sprites not a list", b => Rewrite(b, t => t[..t.IndexOf("\"sprites\"", StringComparison.Ordinal)] + "\"sprites\":{}}") },
+        { "sprite not an object", b => Rewrite(b, t => t.Replace("[{", "[7,{")) },
+        { "width as text", b => Rewrite(b, t => t.Replace("\"x\":8", "\"x\":\"8\"")) },
+        { "width beyond 32 bits", b => Rewrite(b, t => t.Replace("\"x\":8", "\"x\":99999999999")) },
+        { "pivot as text", b => Rewrite(b, t => t.Replace("\"pivotX\":0.5", "\"pivotX\":\"half\"")) },
+        { "deep nesting", b => Rewrite(b, t => t.Replace("\"quality\":\"hd\"", "\"quality\":" + new string('[', 40) + new string(']', 40))) },
     };
 
     [Theory]

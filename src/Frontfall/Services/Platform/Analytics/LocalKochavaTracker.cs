@@ -1,8 +1,8 @@
 namespace Frontfall.Services.Platform.Analytics;
 
 /// <summary>
-/// The attribution service's local stand-in: once started it reports the configured attribution on a thread-pool
-/// thread, as the service answers from the network; every call is recorded in "standin/analytics.jsonl".
+/// The attribution service's local stand-in: a moment after it started it reports the configured attribution on a
+/// thread-pool thread, as the service answers from the network; every call is recorded in "standin/analytics.jsonl".
 /// </summary>
 public sealed class LocalKochavaTracker : IKochavaTracker
 {
@@ -13,6 +13,10 @@ public sealed class LocalKochavaTracker : IKochavaTracker
     private readonly string _cachedAttribution;
     private Action<string>? _handler;
     private bool _retrieve;
+    private Timer? _answer;
+
+    /// <summary>How long after the start the attribution arrives.</summary>
+    public static readonly TimeSpan AnswerDelay = TimeSpan.FromMilliseconds(300);
 
     public LocalKochavaTracker(StandInLog log, string attribution, string cachedAttribution)
     {
@@ -38,11 +42,12 @@ public sealed class LocalKochavaTracker : IKochavaTracker
         _log.Record(Service, "start");
         if (!_retrieve || _attribution.Length == 0 || _handler is not { } handler) return;
         var attribution = _attribution;
-        ThreadPool.QueueUserWorkItem(_ =>
+        // The answer comes from the network a moment after the start, on a pool thread.
+        _answer = new Timer(_ =>
         {
             _log.Record(Service, "attribution", new { attribution });
             handler(attribution);
-        });
+        }, null, AnswerDelay, Timeout.InfiniteTimeSpan);
     }
 
     public string GetAttribution()
