@@ -249,7 +249,12 @@ public partial class GameViewController
             startTurnColorImage.Sprite = premium ? player.ColorType.GetSprite() : null;
             startTurnColorImage.Color = premium ? Color.White : player.ColorType.GetColor();
         }
-        if (startTurnAvatarImage is not null) startTurnAvatarImage.Sprite = AssetManager.Instance?.GetSpriteForPlayer(player);
+        if (startTurnAvatarImage is not null)
+        {
+            var avatar = AssetManager.Instance?.GetSpriteForPlayer(player);
+            startTurnAvatarImage.Sprite = avatar;
+            startTurnAvatarImage.GameObject.SetActive(avatar is not null);
+        }
         if (startTurnRoundNumberLabel is not null)
         {
             startTurnRoundNumberLabel.Text = Localization.Prepare(Localization.GetFormat(nameof(LocKey.ROUND), current.AttackRoundNumber));

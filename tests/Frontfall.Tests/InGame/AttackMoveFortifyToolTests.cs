@@ -11,12 +11,7 @@ namespace Frontfall.Tests.InGame;
 /// <summary>The attack, move-after-capture and fortify tools, through their gestures.</summary>
 public class AttackMoveFortifyToolTests
 {
-    private static HumanScene Attacking(Action<GameBuilder>? change = null)
-    {
-        var builder = HumanScene.Standard(PlayerPhase.ATTACK);
-        change?.Invoke(builder);
-        return HumanScene.Open(builder.Build());
-    }
+    private static HumanScene Attacking(params (int, long, int)[] changes) => HumanScene.Open(HumanScene.Standard(PlayerPhase.ATTACK, 0, RoundType.ATTACK, changes).Build());
 
     private static AttackNationTool Attack(HumanScene s) => Assert.IsType<AttackNationTool>(s.Controller.ActiveTool);
 
@@ -58,7 +53,7 @@ public class AttackMoveFortifyToolTests
     [Fact]
     public void TappingAnotherOwnNationThatCanAttackMovesTheSelectionThereInOneTap()
     {
-        using var s = Attacking(b => b.Own(1, 4, 2));
+        using var s = Attacking((2, 1, 4));
         var tool = Attack(s);
         tool.OnTap(s.N(3));
         tool.OnTap(s.N(2));
@@ -72,7 +67,7 @@ public class AttackMoveFortifyToolTests
     /// <summary>A capture of nation 4 from nation 3 with 6 troops: the defender's two troops die, the attacker loses none.</summary>
     private static HumanScene Captured()
     {
-        var s = Attacking(b => b.Own(1, 6, 3));
+        var s = Attacking((3, 1, 6));
         s.Controller.PlayAction(new AttackNationAction { ActionId = s.Game.NextActionId, UserId = 1, fromNationId = 3, toNationId = 4, totalDefensiveLosses = 2 });
         s.Drain();
         return s;
@@ -115,12 +110,7 @@ public class AttackMoveFortifyToolTests
         Assert.Null(((AttackNationTool)s.Controller.ActiveTool!).SelectedNation);
     }
 
-    private static HumanScene Fortifying(Action<GameBuilder>? change = null)
-    {
-        var builder = HumanScene.Standard(PlayerPhase.FORTIFY);
-        change?.Invoke(builder);
-        return HumanScene.Open(builder.Build());
-    }
+    private static HumanScene Fortifying(params (int, long, int)[] changes) => HumanScene.Open(HumanScene.Standard(PlayerPhase.FORTIFY, 0, RoundType.ATTACK, changes).Build());
 
     public static TheoryData<int[], int?, int?, bool, string> FortifyTaps => new()
     {
@@ -154,7 +144,7 @@ public class AttackMoveFortifyToolTests
     [Fact]
     public void TheTargetMayLieBeyondANeighbourThroughOwnNations()
     {
-        using var s = Fortifying(b => b.Own(1, 1, 4).Own(1, 2, 5));
+        using var s = Fortifying((4, 1, 1), (5, 1, 2));
         var tool = (FortifyTroopTool)s.Controller.ActiveTool!;
         tool.OnTap(s.N(1));
         tool.OnTap(s.N(5));

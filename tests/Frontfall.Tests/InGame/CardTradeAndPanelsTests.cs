@@ -20,6 +20,7 @@ public class CardTradeAndPanelsTests
         var game = HumanScene.Standard(phase, phase == PlayerPhase.REINFORCEMENTS ? 3 : 0).Build();
         var id = 100;
         foreach (var type in cards) game.P(1).Cards.Add(new Card(id++, type));
+        game.NextCardId = id;
         return HumanScene.Open(game);
     }
 
@@ -203,7 +204,7 @@ public class CardTradeAndPanelsTests
     {
         var game = new GameBuilder(HumanScene.Map)
             .Player(1, team: 0, phase: PlayerPhase.ATTACK).Player(2, team: 1).Player(3, team: 0).Player(4, team: 1)
-            .Own(1, 3, 1, 2).Own(2, 2, 3, 4).Own(3, 2, 5).Own(4, 2, 6)
+            .Own(1, 3, 1, 2).Own(2, 2, 3, 4, 6).Own(3, 2, 5)
             .Seats(new long[] { 2, 3, 4 }, 1)
             .Build();
         game.P(4).SetPlayerLost(LostReason.LOST_REASON_KILLED);

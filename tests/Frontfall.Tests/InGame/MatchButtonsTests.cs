@@ -17,7 +17,7 @@ public class MatchButtonsTests
         { RoundType.ATTACK, PlayerPhase.FORTIFY, "END_TURN_ACTION NONE" },
         { RoundType.REINFORCEMENT, PlayerPhase.REINFORCEMENTS, "END_TURN_ACTION NONE" },
         { RoundType.FIRST_REINFORCEMENTS, PlayerPhase.REINFORCEMENTS, "END_TURN_ACTION NONE" },
-        { RoundType.ATTACK, PlayerPhase.NOTHING, null },
+        { RoundType.COMMAND_CENTER_SELECTION, PlayerPhase.NOTHING, null },
     };
 
     private static string Describe(PlayerAction action) => action switch
@@ -101,8 +101,7 @@ public class MatchButtonsTests
     [Fact]
     public void InANationChoiceRoundTheLocalHumanGetsTheNationSelectionToolAndATapTakesAFreeNation()
     {
-        var game = HumanScene.Standard(PlayerPhase.NOTHING, round: RoundType.SELECT_NATIONS).Build();
-        foreach (var nation in new[] { 2, 5 }) game.N(nation).Owner = null;
+        var game = HumanScene.Standard(PlayerPhase.NOTHING, 0, RoundType.SELECT_NATIONS, (2, 0, 0), (5, 0, 0)).Build();
         using var s = HumanScene.Open(game);
         var tool = Assert.IsType<Frontfall.InGame.Tools.SelectNationTool>(s.Controller.ActiveTool);
         tool.OnTap(s.N(1));

@@ -198,7 +198,7 @@ public class TurnsWinsAndLossesTests
     [InlineData(GameContext.ONLINE, 1, false)]
     public void TheEndOfAMatchConcernsThisDeviceForTheFirstSeatOfflineAndTheSignedInUserOnline(GameContext context, long userId, bool concerns)
     {
-        using var s = HumanScene.Open(HumanScene.Standard(PlayerPhase.NOTHING).Build(), context);
+        using var s = HumanScene.Open(HumanScene.Standard(PlayerPhase.ATTACK).Build(), context);
         Assert.Equal(concerns, s.Controller.ShouldLogAnalytics(s.Game.P(userId)));
     }
 }

@@ -40,7 +40,7 @@ public class InfoPanelPlayerItem : Component, IPoolObject<long>
         playerId = userId;
         if (FindPlayer() is { } player)
         {
-            if (playerIcon is not null) playerIcon.Sprite = AssetManager.Instance?.GetSpriteForPlayer(player);
+            if (playerIcon is not null) playerIcon.Sprite = PlayerPictures.For(player, Engine);
             if (playerNameLabel is not null) Frontfall.InGame.Panels.MatchLabels.Show(playerNameLabel, Localization.Prepare(player.Name));
             var premium = player.ColorType.IsPremium();
             if (background is not null)

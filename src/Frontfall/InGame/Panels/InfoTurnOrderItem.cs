@@ -24,6 +24,6 @@ public class InfoTurnOrderItem : Component, IPoolObject<Player>
             colorImage.Sprite = premium ? player.ColorType.GetSprite() : null;
             colorImage.Color = premium ? Color.White : player.ColorType.GetColor();
         }
-        if (avatarImage is not null) avatarImage.Sprite = AssetManager.Instance?.GetSpriteForPlayer(player);
+        if (avatarImage is not null) avatarImage.Sprite = PlayerPictures.For(player, Engine);
     }
 }

@@ -5,7 +5,6 @@ using Frontfall.Engine.Graphics;
 using Frontfall.Engine.UI;
 using Frontfall.InGame.Tools;
 using Frontfall.Match;
-using Frontfall.Services;
 using Frontfall.Services.Localization;
 using Frontfall.Services.Preferences;
 using Frontfall.UI;
@@ -53,20 +52,8 @@ public static class MatchInterfaceBuilder
         }
         UIOverlays.Alert(root);
         UIOverlays.Tooltip(root, canvas);
-        if (AssetManager.Instance is null) BuildPlayerPictures(root.Engine.Resources);
         MatchLabels.DirectAll(hud.GameObject);
         MatchLabels.DirectAll(modals.GameObject);
-    }
-
-    /// <summary>The players' pictures, when no start scene has set them up (a match opened directly).</summary>
-    private static void BuildPlayerPictures(Frontfall.Engine.Resources.ResourceLoader resources)
-    {
-        var pictures = new GameObject("AssetManager").AddComponent<AssetManager>();
-        pictures.humanAvatar = resources.LoadSprite("Avatars/Human");
-        pictures.botAvatar = resources.LoadSprite("Avatars/Bot");
-        pictures.avatars = Enumerable.Range(0, AvatarType.AVATAR_8 - AvatarType.AVATAR_0 + 1)
-            .Select(i => resources.LoadSprite("Avatars/" + (AvatarType.AVATAR_0 + i)))
-            .ToArray();
     }
 
     private static IEnumerable<LocalPlayerTool> Tools(GameViewController c) =>

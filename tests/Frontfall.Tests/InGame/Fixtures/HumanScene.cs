@@ -38,13 +38,25 @@ public sealed class HumanScene : IDisposable
 
     public Game Game => Scene.Game;
 
-    /// <summary>Human 1 owns 1 (5 troops), 2 (1) and 3 (3); CPU 2 owns 4 (2), 5 (1) and 6 (4).</summary>
-    public static GameBuilder Standard(PlayerPhase phase, int reinforcements = 0, RoundType round = RoundType.ATTACK) =>
-        new GameBuilder(Map)
+    /// <summary>
+    /// Human 1 owns 1 (5 troops), 2 (1) and 3 (3); CPU 2 owns 4 (2), 5 (1) and 6 (4); each change gives a nation
+    /// another owner (0 for none) and troops.
+    /// </summary>
+    public static GameBuilder Standard(PlayerPhase phase, int reinforcements = 0, RoundType round = RoundType.ATTACK, params (int Nation, long Owner, int Troops)[] changes)
+    {
+        var board = new Dictionary<int, (long Owner, int Troops)> { [1] = (1, 5), [2] = (1, 1), [3] = (1, 3), [4] = (2, 2), [5] = (2, 1), [6] = (2, 4) };
+        foreach (var (nation, owner, troops) in changes) board[nation] = (owner, troops);
+        var builder = new GameBuilder(Map)
             .Player(1, phase: phase, reinforcements: reinforcements).Player(2)
-            .Own(1, 5, 1).Own(1, 1, 2).Own(1, 3, 3).Own(2, 2, 4).Own(2, 1, 5).Own(2, 4, 6)
             .Seats(new long[] { 2 }, 1)
             .Round(round);
+        foreach (var (nation, (owner, troops)) in board)
+        {
+            if (owner == 0) builder.Troops(0, nation);
+            else builder.Own(owner, troops, nation);
+        }
+        return builder;
+    }
 
     public static HumanScene Open(Game game, GameContext context = GameContext.LOCAL, Action<GameEngine>? configure = null, bool quietEndOfTurn = true)
     {
