@@ -107,8 +107,11 @@ public class TurnsWinsAndLossesTests
         Assert.Equal(wins, PersistentData.GetInt(GameViewController.WINS_KEY, 0));
         Assert.Equal(challengePassed, PersistentData.GetBool(GameViewController.CHALLENGE_PASSED_KEY, false));
         Assert.Contains(screen, s.Controller.PresentedEndScreens);
-        // The match is over: no player-lost panel over the end.
+        // The match is over: no player-lost panel over the end, and no tool (the winning capture opens no move picker).
         Assert.False(s.Controller.playerLostViewController!.IsOpen());
+        Assert.Null(s.Controller.ActiveTool);
+        Assert.False(s.Controller.troopAmountSelectorController!.IsOpen);
+        Assert.False(s.Controller.IsNextStageInteractable);
     }
 
     [Fact]
