@@ -4,6 +4,7 @@ using Frontfall.Engine.Platform;
 using Frontfall.Engine.Input;
 using Frontfall.Engine.Timing;
 using Frontfall.Frontend.Gallery;
+using Frontfall.Frontend.Lobby;
 using Frontfall.InGame;
 using Frontfall.Match;
 using Frontfall.Services;
@@ -55,6 +56,7 @@ public static class GameSetup
         engine.Scenes.Register(LabelPageSceneBuilder.SceneName, new LabelPageSceneBuilder());
         engine.Scenes.Register(InterfaceGallerySceneBuilder.SceneName, new InterfaceGallerySceneBuilder());
         engine.Scenes.Register(InGameSceneBuilder.SceneName, new InGameSceneBuilder());
+        engine.Scenes.Register(OfflineMatchSceneBuilder.SceneName, new OfflineMatchSceneBuilder());
         MapSceneBuilder.RegisterAll(engine.Scenes);
         if (!loadFirstScene) return;
         if (MatchArguments.TryParse(engine.Application.CommandLineArgs, out var match, out _) && match is not null)

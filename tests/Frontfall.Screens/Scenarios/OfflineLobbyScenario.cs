@@ -1,0 +1,121 @@
+using Frontfall.Frontend.Lobby;
+using Frontfall.InGame;
+using Frontfall.Match;
+using Frontfall.Screens.Framework;
+using Frontfall.Services.Localization;
+using Loc = Frontfall.Services.Localization.Localization;
+
+namespace Frontfall.Screens.Scenarios;
+
+/// <summary>
+/// A new offline match from the match options: the lobby with its default seats, then a team game with a fifth seat
+/// taken by a CPU player, started; the match scene shows the seats the lobby showed. Screenshots at 1280x720 and
+/// 1920x1080, the lobby in Arabic too.
+/// </summary>
+public sealed class OfflineLobbyScenario : Scenario
+{
+    public override string Name => "offline-lobby";
+
+    public override string Description => "offline match options, lobby with the default seats, a team game, start; the match with the chosen seats";
+
+    public override void Load(ScenarioContext context) => context.Engine.Scenes.LoadScene(OfflineMatchSceneBuilder.SceneName);
+
+    public override void Build(ScenarioContext context, ScenarioSteps steps)
+    {
+        CreateMatchViewController options = null!;
+        OfflineLobbyViewController lobby = null!;
+        List<(string? Alias, ColorType Color, int Team, SlotState State)> shown = new();
+
+        steps.Step("find the panels", () =>
+            {
+                options = context.Find<CreateMatchViewController>("Create Match Panel");
+                lobby = context.Find<OfflineLobbyViewController>("Offline Lobby Panel");
+            })
+            .Until("the match options are open", () => options.IsOpen(), 60)
+            .Frames("let them come in", 10)
+            .Check("a first match: easy, no teams, Tambrel", () =>
+                options.difficultyChooser!.Difficulty == Frontfall.AI.AIDifficulty.EASY && !options.teamToggle!.IsOn && options.tambrelToggle!.IsOn && !options.valdinoToggle!.IsOn
+                    ? null : "the options do not show a first match")
+            .Screenshot("offline-options-1280x720")
+
+            .Step("create", () => context.Click(context.Find("Create Button")))
+            .Until("the lobby is open", () => lobby.IsOpen() && !options.IsOpen(), 60)
+            .Frames("let it come in", 10)
+            .Check("seat 1 human, seats 2-4 CPU, 5-6 open", () => Seats(lobby) == "HUMAN CPU CPU CPU OPEN OPEN" ? null : "seats read " + Seats(lobby))
+            .Until("start is offered", () => lobby.startButton!.ActiveSelf, 10)
+            .Screenshot("offline-lobby-default-1280x720")
+
+            .Step("back to the options", () => context.Click(LobbyClose(lobby)))
+            .Until("the options are open again", () => options.IsOpen() && !lobby.IsOpen(), 60)
+            .Frames("let them come in", 10)
+            .Step("team game on", () => context.Click(options.teamToggle!.GameObject))
+            .Until("the toggle is on", () => options.teamToggle!.IsOn, 10)
+            .Step("create", () => context.Click(context.Find("Create Button")))
+            .Until("the lobby is open", () => lobby.IsOpen() && !options.IsOpen(), 60)
+            .Frames("let it come in", 10)
+            .Screenshot("offline-lobby-teams-before-1280x720")
+            .Step("a CPU player in the fifth seat", () => context.Click(Row(lobby, 4).GameObject.Transform.Find("Open Face")!.Find("Add Cpu")!.GameObject))
+            .Frames("tap", 4)
+            .Check("the fifth seat is a CPU", () => Row(lobby, 4).state == SlotState.CPU ? null : "seat 5 is " + Row(lobby, 4).state + ", tapped at " + ScenarioContext.ScreenCentre(Row(lobby, 4).Transform.Find("Open Face")!.Find("Add Cpu")!.GameObject))
+            .Frames("let the seat fade in", 8)
+            .Check("two team headers, seats grouped 0 2 4 | 1 3 5", () => Grouping(lobby) == "A 0 2 4 B 1 3 5" ? null : "rows read " + Grouping(lobby))
+            .Check("five different colours and personas", () =>
+            {
+                var taken = lobby.ShownRows.Where(r => r.state != SlotState.OPEN).ToList();
+                return taken.Select(r => r.colorType).Distinct().Count() == 5 && taken.Where(r => r.state == SlotState.CPU).Select(r => r.aiPlayer).Distinct().Count() == 4
+                    ? null : "colours or personas repeat";
+            })
+            .Screenshot("offline-lobby-teams-1280x720")
+            .Step("window 1920x1080", () => context.Host.Resize(1920, 1080))
+            .Until("the screen follows", () => context.Engine.Screen.Width == 1920 && context.Engine.Screen.Height == 1080, 60)
+            .Frames("lay out", 4)
+            .Screenshot("offline-lobby-teams-1920x1080")
+            .Step("Arabic", () => Loc.SelectedLanguage = Language.AR)
+            .Frames("relocalize", 4)
+            .Check("the team headers are in Arabic", () => lobby.teamPanelLabels[0]!.Text.Any(c => c is >= '\u0600' and <= '\u06FF' or >= '\uFB50' and <= '\uFEFF') ? null : "header reads " + lobby.teamPanelLabels[0]!.Text)
+            .Screenshot("offline-lobby-ar-1920x1080")
+            .Step("window 1280x720", () => context.Host.Resize(1280, 720))
+            .Until("the screen follows", () => context.Engine.Screen.Width == 1280, 60)
+            .Frames("lay out", 4)
+            .Screenshot("offline-lobby-ar-1280x720")
+            .Step("English again", () => Loc.SelectedLanguage = Language.EN)
+            .Frames("relocalize", 4)
+
+            .Step("note the seats and start", () =>
+            {
+                shown = lobby.ShownRows.Where(r => r.state != SlotState.OPEN).Select(r => (r.alias, r.colorType, r.teamId, r.state)).ToList();
+                context.Click(lobby.startButton!);
+            })
+            .Until("the match has started", () => context.Engine.FindObjectOfType<GameViewController>() is { IsStarted: true }, 600)
+            .Check("the match has the lobby's seats", () =>
+            {
+                var players = context.Engine.FindObjectOfType<GameViewController>()!.Game.Players;
+                var seen = players.Select(p => (p.Name, p.ColorType, p.TeamId)).OrderBy(p => p.ColorType).ToList();
+                var expected = shown.Select(s => (s.Alias ?? "", s.Color, s.Team)).OrderBy(p => p.Color).ToList();
+                return seen.SequenceEqual(expected) ? null : "the match seats " + string.Join(", ", seen) + " but the lobby showed " + string.Join(", ", expected);
+            })
+            .Frames("let the board settle", 30)
+            .Screenshot("offline-match-from-lobby-1280x720");
+    }
+
+    private static Frontfall.Engine.GameObject LobbyClose(OfflineLobbyViewController lobby) =>
+        lobby.GameObject.Transform.Find("Content")!.Find("Close Button")!.GameObject;
+
+    private static OfflineMatchSlotItem Row(OfflineLobbyViewController lobby, int seat) => lobby.ShownRows.First(r => r.slotIndex == seat);
+
+    private static string Seats(OfflineLobbyViewController lobby) => string.Join(" ", lobby.ShownRows.Select(r => r.state.ToString()));
+
+    /// <summary>The shown headers and rows in drawing order: "A" and "B" for the team headers, seat numbers for rows.</summary>
+    private static string Grouping(OfflineLobbyViewController lobby)
+    {
+        var parts = new List<string>();
+        foreach (var child in lobby.slotsContainer!.Transform.Children)
+        {
+            if (!child.GameObject.ActiveSelf) continue;
+            var index = lobby.teamPanels.IndexOf(child.GameObject);
+            if (index >= 0) parts.Add(((char)('A' + index)).ToString());
+            else if (child.GameObject.GetComponent<OfflineMatchSlotItem>() is { } row) parts.Add(row.slotIndex.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+        return string.Join(" ", parts);
+    }
+}
