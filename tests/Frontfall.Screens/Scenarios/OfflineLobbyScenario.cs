@@ -53,7 +53,6 @@ public sealed class OfflineLobbyScenario : Scenario
             .Step("create", () => context.Click(context.Find("Create Button")))
             .Until("the lobby is open", () => lobby.IsOpen() && !options.IsOpen(), 60)
             .Frames("let it come in", 10)
-            .Screenshot("offline-lobby-teams-before-1280x720")
             .Step("a CPU player in the fifth seat", () => context.Click(Row(lobby, 4).GameObject.Transform.Find("Open Face")!.Find("Add Cpu")!.GameObject))
             .Frames("tap", 4)
             .Check("the fifth seat is a CPU", () => Row(lobby, 4).state == SlotState.CPU ? null : "seat 5 is " + Row(lobby, 4).state + ", tapped at " + ScenarioContext.ScreenCentre(Row(lobby, 4).Transform.Find("Open Face")!.Find("Add Cpu")!.GameObject))
