@@ -180,4 +180,23 @@ public class BoardPartsTests
         Assert.Equal(1f, phase.attackPhaseAnimationController.Transform.LocalScale.X, 3);
         Assert.True(phase.reinforcePhaseAnimationController.Transform.LocalScale.X < 1f);
     }
+
+    [Fact]
+    public void EveryCatalogueMapHasItsSceneAndLongCountsShrinkToStayOnTheChip()
+    {
+        using var engine = new GameEngine(new GameEngineOptions { CommandLineArgs = Array.Empty<string>() });
+        MapSceneBuilder.RegisterAll(engine.Scenes);
+        Assert.All(MapCatalogue.All, entry => Assert.True(engine.Scenes.IsRegistered(entry.SceneName), entry.SceneName));
+
+        using var board = new BoardFixture(withCamera: false);
+        var view = board.Views[0];
+        view.SetTroopLabel(12);
+        var twoDigits = view.troopLabel!.FontSize;
+        view.SetTroopLabel(125);
+        Assert.Equal("125", view.troopLabel.Text);
+        Assert.True(view.troopLabel.FontSize < twoDigits);
+        view.UpdateTroopLabel();
+        Assert.Equal(view.Nation!.Troops.ToString(System.Globalization.CultureInfo.InvariantCulture), view.troopLabel.Text);
+        Assert.Equal(twoDigits, view.troopLabel.FontSize);
+    }
 }
