@@ -3,6 +3,7 @@ using Frontfall.Engine;
 using Frontfall.Engine.Diagnostics;
 using Frontfall.Engine.Input;
 using Frontfall.Engine.Raylib.Hosting;
+using Frontfall.Frontend.Gallery;
 using Frontfall.Services;
 
 namespace Frontfall.Screens.Framework;
@@ -37,6 +38,10 @@ public sealed class ScenarioRunner
             // Every scenario keeps its preferences in its own data folder, so one scenario's store never leaks into the next.
             using var services = GameServices.Use(engine);
             GameSetup.StartGame(engine, loadFirstScene: false);
+            // The galleries are demonstrations for this runner only; the game itself never opens them.
+            engine.Scenes.Register(GallerySceneBuilder.SceneName, new GallerySceneBuilder());
+            engine.Scenes.Register(LabelPageSceneBuilder.SceneName, new LabelPageSceneBuilder());
+            engine.Scenes.Register(InterfaceGallerySceneBuilder.SceneName, new InterfaceGallerySceneBuilder());
             context = new ScenarioContext(engine, _host, input, _outputFolder, log);
             scenario.Load(context);
             engine.Application.TargetFrameRate = scenario.FrameRate;
