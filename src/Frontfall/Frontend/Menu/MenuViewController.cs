@@ -34,6 +34,7 @@ public sealed class MenuViewController : UIViewController
     public override void Close(Action? onFinish = null)
     {
         _startFlow?.Stop();
+        StartFlowDone = false;
         base.Close(onFinish);
         menuAnimationController?.PlayAnimation("close");
     }
