@@ -1,6 +1,10 @@
 using Frontfall.Engine.Input;
 using Frontfall.Frontend;
 using Frontfall.Frontend.Menu;
+using Frontfall.Frontend.PatchNotes;
+using Frontfall.Frontend.RateMe;
+using Frontfall.Frontend.Settings;
+using Frontfall.Online.Users;
 using Frontfall.Frontend.Start;
 using Frontfall.InGame;
 using Frontfall.Match;
@@ -322,5 +326,66 @@ public sealed class MenuTests
 
         Assert.True(world.AlertShows(LocKey.ERROR_CONNECTION_FAILED));
         Assert.Equal(1, world.Alert.buttonsPool!.GetItems().Count(i => i.GameObject.ActiveSelf && i.buttonLabels[0].Text == Localization.LocalizeKey(LocKey.RETRY)));
+    }
+
+    [Fact]
+    public void The_side_menus_news_shows_the_patch_notes_and_its_settings_the_menus_settings()
+    {
+        using var world = Menu();
+        var side = world.FindOrNull<SideMenuViewController>()!;
+        var notes = world.FindOrNull<PatchNotesViewController>()!;
+        var settings = world.FindOrNull<SettingsViewController>()!;
+
+        world.Click("Side Menu Button");
+        world.Step(10);
+        world.Click("News Button");
+        world.Step(15);
+        Assert.False(side.IsOpen());
+        Assert.True(notes.IsOpen());
+        Assert.Equal(world.Engine.Application.Version, world.StoredFile().GetString(PatchNotesViewController.LastPatchNotesShownKey, null));
+        notes.Close();
+        world.Step(10);
+
+        world.Click("Side Menu Button");
+        world.Step(10);
+        world.Click("Side Settings Button");
+        world.Step(15);
+        Assert.False(side.IsOpen());
+        Assert.True(settings.IsOpen());
+        Assert.Same(MainMenu(world), settings.MenuViewController);
+        Assert.Null(settings.GameViewController);
+    }
+
+    [Fact]
+    public void The_main_menus_settings_button_shows_the_settings_for_the_menu()
+    {
+        using var world = Menu();
+        var settings = world.FindOrNull<SettingsViewController>()!;
+        world.Click("Settings Button");
+        world.Step(10);
+
+        Assert.True(settings.IsOpen());
+        Assert.Same(MainMenu(world), settings.MenuViewController);
+        Assert.Same(settings, MainMenu(world).presentedModalViewController);
+    }
+
+    [Theory]
+    [InlineData(5, true)]
+    [InlineData(2, false)]
+    public void The_start_flow_offers_the_rate_prompt_when_it_is_due_and_always_shows_the_banner(int wins, bool offered)
+    {
+        using var world = Menu();
+        var rateMe = world.FindOrNull<RateMeViewController>()!;
+        Assert.False(rateMe.IsOpen());
+        PersistentData.SetString(RateMeViewController.NextRateMeKey, PackedDateTime.Format(DateTimeOffset.UtcNow.AddDays(-1)));
+        PersistentData.SetInt(RateMeViewController.WinsKey, wins);
+        InformationController.Instance!.Initialize(new UserInfo(), new GameInfo(), false);
+
+        OpenPlayMode(world);
+        Back(world);
+        world.RunUntil(() => MainMenu(world).StartFlowDone);
+
+        Assert.Equal(offered, rateMe.IsOpen());
+        if (offered) Assert.Equal(world.Engine.Application.Version, world.StoredFile().GetString(RateMeViewController.LastRateMePatchKey, null));
     }
 }

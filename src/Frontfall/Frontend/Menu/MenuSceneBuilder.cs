@@ -2,6 +2,9 @@ using System.Numerics;
 using Frontfall.Engine;
 using Frontfall.Engine.Scenes;
 using Frontfall.Engine.UI;
+using Frontfall.Frontend.PatchNotes;
+using Frontfall.Frontend.RateMe;
+using Frontfall.Frontend.Settings;
 using Frontfall.Services.Localization;
 using Frontfall.Services.Scenes;
 using Frontfall.UI;
@@ -30,7 +33,13 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         var menu = BuildMainMenu(root, navigation);
         var playMode = BuildPlayMode(root, navigation);
         menu.playModeViewController = playMode;
-        menu.sideMenuViewController = BuildSideMenu(root, menu);
+        var modals = UIStyle.Fill(root, "Menu Modals");
+        menu.settingsViewController = SettingsViewBuilder.Build(modals, inMatch: false);
+        menu.rateMeViewController = RateMeViewBuilder.Build(modals);
+        var side = BuildSideMenu(modals, menu);
+        side.settingsViewController = menu.settingsViewController;
+        side.patchNotesViewController = PatchNotesViewBuilder.Build(modals);
+        menu.sideMenuViewController = side;
         navigation.defaultViewController = menu;
         navigation.backButtonAnimationController = BuildBackButton(root);
     }
@@ -56,8 +65,9 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         var column = UIStyle.Box(view, "Menu Buttons", new Vector2(80, 200), new Vector2(320, 260));
         FrontendUI.Button(column, "Battle Button", LocKey.BATTLE, ButtonKind.Primary, new Vector2(0, 196), new Vector2(320, 60), menu.ButtonClick_Battle)
             .GameObject.GetComponentInChildren<Label>()!.FontSizeMax = UISizes.Header;
-        var store = FrontendUI.Button(column, "Store Button", LocKey.RATE_ME_TITLE, ButtonKind.Secondary, new Vector2(0, 120), new Vector2(200, UISizes.ButtonHeight));
+        var store = FrontendUI.Button(column, "Store Button", LocKey.RATE_ME_TITLE, ButtonKind.Secondary, new Vector2(0, 64), new Vector2(320, UISizes.ButtonHeight));
         store.GameObject.AddComponent<StoreButton>();
+        FrontendUI.Button(column, "Settings Button", LocKey.SETTINGS, ButtonKind.Secondary, new Vector2(0, 120), new Vector2(320, UISizes.ButtonHeight), menu.ButtonClick_Settings);
 
         BuildMenuButton(view, menu);
 
@@ -145,8 +155,10 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         side.menuViewController = menu;
         var entries = new List<(string Name, LocKey Key, Action Click)>
         {
+            ("News Button", LocKey.NEWS_TITLE_BASIC, side.ButtonClick_News),
             ("Manual Button", LocKey.MANUAL, side.ButtonClick_Manual),
             ("Tutorial Button", LocKey.TUTORIAL, side.ButtonClick_Tutorial),
+            ("Side Settings Button", LocKey.SETTINGS, side.ButtonClick_Settings),
         };
         var height = 96 + entries.Count * (UISizes.ButtonHeight + 12) + 12;
         var panel = UIOverlays.Modal(side, GameTitle, new Vector2(420, height));

@@ -3,13 +3,15 @@ using Frontfall.Services.Ads;
 using Frontfall.Services.Preferences;
 using Frontfall.UI;
 using Frontfall.UI.Animations;
+using Frontfall.Frontend.RateMe;
+using Frontfall.Frontend.Settings;
 using Frontfall.Frontend.Start;
 
 namespace Frontfall.Frontend.Menu;
 
 /// <summary>
 /// The main menu, root of the menu's stack. Each time it opens it plays its opening and then the start flow (the
-/// banner ad). Battle leads to the play-mode choice, or to the tutorial while it has never been started.
+/// rate prompt when it is due, then the banner ad). Battle leads to the play-mode choice, or to the tutorial while it has never been started.
 /// </summary>
 public sealed class MenuViewController : UIViewController
 {
@@ -17,6 +19,14 @@ public sealed class MenuViewController : UIViewController
     public PlayModeViewController? playModeViewController;
     public AnimationController? menuAnimationController;
     public SideMenuViewController? sideMenuViewController;
+    public RateMeViewController? rateMeViewController;
+    public SettingsViewController? settingsViewController;
+
+    protected override void Awake()
+    {
+        rateMeViewController ??= Engine.FindObjectOfType<RateMeViewController>(includeInactive: true);
+        settingsViewController ??= Engine.FindObjectOfType<SettingsViewController>(includeInactive: true);
+    }
 
     private TaskHandle? _startFlow;
 
@@ -59,6 +69,9 @@ public sealed class MenuViewController : UIViewController
     /// <summary>Starts the built-in tutorial match, as the start screen does on the first run.</summary>
     public void GoToTutorial() => TutorialLauncher.Launch();
 
+    /// <summary>The settings, shown for the menu.</summary>
+    public void ButtonClick_Settings() => settingsViewController?.PresentFromMenu(this);
+
     /// <summary>The menu button: the side menu with news, manual, tutorial and settings.</summary>
     public void ButtonClick_SideMenu()
     {
@@ -75,6 +88,13 @@ public sealed class MenuViewController : UIViewController
     private IEnumerator<Wait> StartFlow()
     {
         yield return Wait.NextFrame;
+        var rateMe = rateMeViewController;
+        if (rateMe is not null && rateMe.ShouldShow())
+        {
+            // Opening the prompt records the offer (the next one a week later, the version, the analytics event).
+            Present(rateMe);
+            yield return Wait.Until(rateMe.IsOpen);
+        }
         AdController.Instance?.ShowBanner();
         StartFlowDone = true;
     }

@@ -1,3 +1,5 @@
+using Frontfall.Frontend.PatchNotes;
+using Frontfall.Frontend.Settings;
 using Frontfall.Services.Utilities;
 using Frontfall.UI;
 
@@ -7,6 +9,26 @@ namespace Frontfall.Frontend.Menu;
 public sealed class SideMenuViewController : UIModalViewController
 {
     public MenuViewController? menuViewController;
+    public PatchNotesViewController? patchNotesViewController;
+    public SettingsViewController? settingsViewController;
+
+    protected override void Awake()
+    {
+        patchNotesViewController ??= Engine.FindObjectOfType<PatchNotesViewController>(includeInactive: true);
+        settingsViewController ??= Engine.FindObjectOfType<SettingsViewController>(includeInactive: true);
+    }
+
+    /// <summary>Closes the side menu and shows the settings for the main menu.</summary>
+    public void ButtonClick_Settings() => Close(() =>
+    {
+        if (settingsViewController is not null && menuViewController is not null) settingsViewController.PresentFromMenu(menuViewController);
+    });
+
+    /// <summary>Closes the side menu and shows the patch notes.</summary>
+    public void ButtonClick_News() => Close(() =>
+    {
+        if (patchNotesViewController is not null) menuViewController?.Present(patchNotesViewController);
+    });
 
     /// <summary>Starts the tutorial whatever the stored tutorial state holds.</summary>
     public void ButtonClick_Tutorial() => menuViewController?.GoToTutorial();
