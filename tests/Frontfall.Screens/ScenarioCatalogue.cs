@@ -20,5 +20,6 @@ public static class ScenarioCatalogue
         new InterfaceGalleryScenario(),
         new InterfaceGalleryWideScenario(),
         new PlatformStandInScenario(),
+        new FrontendScenario(),
     };
 }

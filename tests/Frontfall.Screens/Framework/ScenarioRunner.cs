@@ -34,7 +34,7 @@ public sealed class ScenarioRunner
         ScenarioContext? context = null;
         try
         {
-            using var engine = GameSetup.CreateEngine(_host, Array.Empty<string>(), dataFolder, input);
+            using var engine = GameSetup.CreateEngine(_host, scenario.Arguments, dataFolder, input);
             // Every scenario keeps its preferences in its own data folder, so one scenario's store never leaks into the next.
             using var services = GameServices.Use(engine);
             GameSetup.StartGame(engine, loadFirstScene: false);
@@ -64,6 +64,10 @@ public sealed class ScenarioRunner
             Console.WriteLine($"   FAIL {detail}");
             _host.Detach();
             return new ScenarioResult(scenario.Name, false, detail, frames, context?.Screenshots.Select(s => s.Path!).ToList() ?? new List<string>());
+        }
+        finally
+        {
+            scenario.Finish();
         }
     }
 

@@ -104,10 +104,10 @@ public sealed class StartSceneBuilder : ISceneBuilder
         var group = view.GameObject.AddComponent<CanvasGroup>();
         group.Alpha = 0;
         UIStyle.Dim(view);
-        panel = FrontendUI.Centered(view, name + " Panel", new Vector2(640, 340));
+        panel = FrontendUI.Centered(view, name + " Panel", new Vector2(640, 284));
         UIStyle.Panel(panel);
-        FrontendUI.Text(panel, "Title", LocKey.GDPR_TITLE, TextStyle.Title, new Vector2(24, 272), new Vector2(592, 44));
-        FrontendUI.Text(panel, "Text", text, TextStyle.Body, new Vector2(24, 88), new Vector2(592, 176), TextAlignment.TopLeft);
+        FrontendUI.Text(panel, "Title", LocKey.GDPR_TITLE, TextStyle.Title, new Vector2(24, 218), new Vector2(592, 44));
+        FrontendUI.Text(panel, "Text", text, TextStyle.Body, new Vector2(24, 84), new Vector2(592, 126), TextAlignment.TopLeft);
         var animations = holder.GameObject.AddComponent<AnimationController>();
         UIStyle.OverlayAnimations(animations, view.GameObject, panel, group);
         view.GameObject.SetActive(false);
