@@ -21,5 +21,7 @@ public static class ScenarioCatalogue
         new InterfaceGalleryWideScenario(),
         new PlatformStandInScenario(),
         new FrontendScenario(),
+        new FrontendConsentArabicScenario(),
+        new FrontendSecondRunScenario(),
     };
 }
