@@ -21,5 +21,8 @@ public static class ScenarioCatalogue
         new InterfaceGalleryWideScenario(),
         new PlatformStandInScenario(),
         new OfflineLobbyScenario(),
+        new FrontendScenario(),
+        new FrontendConsentArabicScenario(),
+        new FrontendSecondRunScenario(),
     };
 }

@@ -1,14 +1,22 @@
+using Frontfall.Engine.UI;
 using Frontfall.Frontend.Lobby;
+using Frontfall.Frontend.Menu;
+using Frontfall.Frontend.Start;
 using Frontfall.InGame;
 using Frontfall.Match;
 using Frontfall.Screens.Framework;
+using Frontfall.Screens.Stubs;
 using Frontfall.Services.Localization;
+using Frontfall.Services.Preferences;
+using Frontfall.Services.Scenes;
+using Frontfall.Services.Utilities;
 using Loc = Frontfall.Services.Localization.Localization;
 
 namespace Frontfall.Screens.Scenarios;
 
 /// <summary>
-/// A new offline match from the match options: the lobby with its default seats, then a team game with a fifth seat
+/// A later run (consents and tutorial stored) from the menu through the play mode to a new offline match: the match
+/// options, the lobby with its default seats, then a team game with a fifth seat
 /// taken by a CPU player, started; the match scene shows the seats the lobby showed. Screenshots at 1280x720 and
 /// 1920x1080, the lobby in Arabic too.
 /// </summary>
@@ -16,9 +24,33 @@ public sealed class OfflineLobbyScenario : Scenario
 {
     public override string Name => "offline-lobby";
 
-    public override string Description => "offline match options, lobby with the default seats, a team game, start; the match with the chosen seats";
+    public override string Description => "menu, play mode, offline: match options, lobby with the default seats, a team game, start; the match with the chosen seats";
 
-    public override void Load(ScenarioContext context) => context.Engine.Scenes.LoadScene(OfflineMatchSceneBuilder.SceneName);
+    private CountryLookupStub? _lookup;
+
+    public override IReadOnlyList<string> Arguments
+    {
+        get
+        {
+            _lookup = new CountryLookupStub("DE");
+            return [LinkSettings.GeolocationUrlArgument, _lookup.BaseUrl];
+        }
+    }
+
+    public override void Finish()
+    {
+        _lookup?.Dispose();
+        _lookup = null;
+    }
+
+    public override void Load(ScenarioContext context)
+    {
+        PersistentData.SetBool(StartController.GdprComplyDataKey, true);
+        PersistentData.SetBool(StartController.GdprComplyAdsKey, false);
+        PersistentData.SetInt(StartController.TutorialKey, 1);
+        PersistentData.Save();
+        context.Engine.Scenes.LoadScene(SceneNames.Start);
+    }
 
     public override void Build(ScenarioContext context, ScenarioSteps steps)
     {
@@ -26,7 +58,13 @@ public sealed class OfflineLobbyScenario : Scenario
         OfflineLobbyViewController lobby = null!;
         List<(string? Alias, ColorType Color, int Team, SlotState State)> shown = new();
 
-        steps.Step("find the panels", () =>
+        steps.Until("the menu is up", () =>
+                context.Engine.FindObjectOfType<MenuViewController>() is { StartFlowDone: true } && context.Find<CanvasGroup>("Main Menu View").Alpha >= 0.99f, 150)
+            .Step("battle", () => context.Click(context.Find("Battle Button")))
+            .Until("the play mode is open", () => context.Engine.FindObjectOfType<PlayModeViewController>() is { } p && p.IsOpen(), 60)
+            .Frames("let it come in", 10)
+            .Step("play offline", () => context.Click(context.Find("Offline Button")))
+            .Step("find the panels", () =>
             {
                 options = context.Find<CreateMatchViewController>("Create Match Panel");
                 lobby = context.Find<OfflineLobbyViewController>("Offline Lobby Panel");
@@ -93,9 +131,17 @@ public sealed class OfflineLobbyScenario : Scenario
                 var expected = shown.Select(s => (s.Alias ?? "", s.Color, s.Team)).OrderBy(p => p.Color).ToList();
                 return seen.SequenceEqual(expected) ? null : "the match seats " + string.Join(", ", seen) + " but the lobby showed " + string.Join(", ", expected);
             })
+            .Step("tap the interstitial away", () =>
+            {
+                if (AdPlaceholder(context) is { } ad) context.Click(ad.Transform.Find("Backdrop")?.GameObject ?? ad);
+            })
+            .Until("the interstitial is gone", () => AdPlaceholder(context) is null, 120)
             .Frames("let the board settle", 30)
             .Screenshot("offline-match-from-lobby-1280x720");
     }
+
+    private static Frontfall.Engine.GameObject? AdPlaceholder(ScenarioContext context) =>
+        context.Engine.FindObjectsOfType<Canvas>().FirstOrDefault(c => c.GameObject.Name == "Ad Placeholder" && c.GameObject.ActiveInHierarchy)?.GameObject;
 
     private static Frontfall.Engine.GameObject LobbyClose(OfflineLobbyViewController lobby) =>
         lobby.GameObject.Transform.Find("Content")!.Find("Close Button")!.GameObject;

@@ -20,6 +20,9 @@ public static class OfflinePanelsBuilder
     public const float RowWidth = 820;
     public const float HeaderHeight = 32;
 
+    /// <summary>Panels sit this far above the centre, clear of the banner along the bottom edge.</summary>
+    public const float RaisedBy = 28;
+
     public static (CreateMatchViewController Options, OfflineLobbyViewController Lobby) Build(RectTransform parent, MenuNavigationController navigation)
     {
         ArgumentNullException.ThrowIfNull(parent);
@@ -76,6 +79,7 @@ public static class OfflinePanelsBuilder
         content = RectTransform.CreateObject("Content", rect);
         content.AnchorMin = content.AnchorMax = content.Pivot = new Vector2(0.5f, 0.5f);
         content.SizeDelta = size;
+        content.AnchoredPosition = new Vector2(0, RaisedBy);
         UIStyle.Panel(content);
         var panel = rect.GameObject.AddComponent<T>();
         panel.panel = rect.GameObject;
@@ -87,12 +91,13 @@ public static class OfflinePanelsBuilder
     /// <summary>A panel comes in from a little below, fading in, and leaves the same way.</summary>
     private static AnimationController PanelAnimations(AnimationController controller, RectTransform content, CanvasGroup group)
     {
-        var low = new Vector2(0, -24);
+        var place = new Vector2(0, RaisedBy);
+        var low = place - new Vector2(0, 24);
         controller.Add("open", new AnimationGroup(
-            new AnchoredPositionAnimation { target = content, fromPosition = low, toPosition = Vector2.Zero, duration = UISizes.MoveSeconds, curve = UIStyle.EaseOut },
+            new AnchoredPositionAnimation { target = content, fromPosition = low, toPosition = place, duration = UISizes.MoveSeconds, curve = UIStyle.EaseOut },
             new FadeAnimation { target = group, fadeFrom = 0, fadeTo = 1, duration = UISizes.MoveSeconds, curve = UIStyle.EaseOut }));
         controller.Add("close", new AnimationGroup(
-            new AnchoredPositionAnimation { target = content, fromPosition = Vector2.Zero, toPosition = low, duration = UISizes.MoveSeconds, curve = UIStyle.EaseIn },
+            new AnchoredPositionAnimation { target = content, fromPosition = place, toPosition = low, duration = UISizes.MoveSeconds, curve = UIStyle.EaseIn },
             new FadeAnimation { target = group, fadeFrom = 1, fadeTo = 0, duration = UISizes.MoveSeconds, curve = UIStyle.EaseIn }));
         return controller;
     }
@@ -162,7 +167,7 @@ public static class OfflinePanelsBuilder
 
     private static OfflineLobbyViewController BuildLobby(RectTransform parent, MenuNavigationController navigation)
     {
-        var size = new Vector2(900, 640);
+        var size = new Vector2(900, 580);
         var lobby = (OfflineLobbyViewController)Panel<OfflineLobbyViewController>(parent, "Offline Lobby Panel", size, out var content);
         lobby.menuNavigationController = navigation;
         var pad = UISizes.Padding * 2;
