@@ -3,7 +3,6 @@ using Frontfall.Engine.Raylib.Hosting;
 using Frontfall.Engine.Platform;
 using Frontfall.Engine.Input;
 using Frontfall.Engine.Timing;
-using Frontfall.Frontend.Lobby;
 using Frontfall.Frontend.Menu;
 using Frontfall.Frontend.Start;
 using Frontfall.InGame;
@@ -57,7 +56,6 @@ public static class GameSetup
         engine.Scenes.Register(StartSceneBuilder.SceneName, new StartSceneBuilder());
         engine.Scenes.Register(MenuSceneBuilder.SceneName, new MenuSceneBuilder());
         engine.Scenes.Register(InGameSceneBuilder.SceneName, new InGameSceneBuilder());
-        engine.Scenes.Register(OfflineMatchSceneBuilder.SceneName, new OfflineMatchSceneBuilder());
         MapSceneBuilder.RegisterAll(engine.Scenes);
         if (!loadFirstScene) return;
         if (MatchArguments.TryParse(engine.Application.CommandLineArgs, out var match, out _) && match is not null)

@@ -75,6 +75,29 @@ public sealed class OfflineLobbyScenario : Scenario
                 options.difficultyChooser!.Difficulty == Frontfall.AI.AIDifficulty.EASY && !options.teamToggle!.IsOn && options.tambrelToggle!.IsOn && !options.valdinoToggle!.IsOn
                     ? null : "the options do not show a first match")
             .Screenshot("offline-options-1280x720")
+            .Step("explain Valdino", () => context.Click(context.Find("Valdino Info")))
+            .Until("the tooltip is up", () => Frontfall.UI.Tooltips.TooltipViewController.Instance?.bubble?.GameObject.ActiveInHierarchy == true, 30)
+            .Frames("let it come in", 10)
+            .Screenshot("offline-options-valdino-tooltip-1280x720")
+            .Step("close the tooltip", () => context.Input.PressKey(Frontfall.Engine.Input.Key.Escape).NextFrame().ReleaseKey(Frontfall.Engine.Input.Key.Escape).NextFrame())
+            .Until("the tooltip is gone", () => Frontfall.UI.Tooltips.TooltipViewController.Instance?.bubble?.GameObject.ActiveInHierarchy != true, 30)
+            .Step("the preset list", () => context.Click(context.Find("Rules List Button")))
+            .Until("it is open", () => options.matchRulesSelectorViewController!.IsOpen(), 30)
+            .Frames("let it come in", 10)
+            .Screenshot("offline-rules-list-1280x720")
+            .Step("Valdino's rules", () => context.Click(options.matchRulesSelectorViewController!.rulesPool.GetItems()[1].infoButton!))
+            .Until("the sheet is open", () => options.matchRulesSelectorViewController!.rulesPool.GetItems()[1].gameSettingsInfoViewController!.IsOpen(), 30)
+            .Frames("let it come in", 10)
+            .Check("the sheet shows three defence dice and objectives", () =>
+            {
+                var sheet = options.matchRulesSelectorViewController!.rulesPool.GetItems()[1].gameSettingsInfoViewController!;
+                return sheet.defensiveDiceRollLabel!.Text == "3" && sheet.objectivesLabel!.Text == "Secret objective" && !sheet.teamsCell!.ActiveSelf ? null : "the sheet reads otherwise";
+            })
+            .Screenshot("offline-rules-sheet-1280x720")
+            .Step("close the sheet", () => options.matchRulesSelectorViewController!.rulesPool.GetItems()[1].gameSettingsInfoViewController!.Close())
+            .Until("the sheet is closed", () => !options.matchRulesSelectorViewController!.rulesPool.GetItems()[1].gameSettingsInfoViewController!.IsOpen(), 30)
+            .Step("choose Tambrel", () => context.Click(options.matchRulesSelectorViewController!.rulesPool.GetItems()[0].GameObject))
+            .Until("the list is closed and Tambrel chosen", () => !options.matchRulesSelectorViewController!.IsOpen() && options.matchRules?.id == "tambrel" && options.tambrelToggle!.IsOn, 30)
 
             .Step("create", () => context.Click(context.Find("Create Button")))
             .Until("the lobby is open", () => lobby.IsOpen() && !options.IsOpen(), 60)

@@ -46,6 +46,8 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         menu.sideMenuViewController = side;
         navigation.defaultViewController = menu;
         navigation.backButtonAnimationController = BuildBackButton(root);
+        // The menu's own tooltip, over its panels: the match options explain their presets with it.
+        UIOverlays.Tooltip(UIStyle.Fill(root, "Menu Tooltip"), canvas);
     }
 
     private static MenuViewController BuildMainMenu(RectTransform root, MenuNavigationController navigation)

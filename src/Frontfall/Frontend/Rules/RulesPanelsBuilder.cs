@@ -18,7 +18,7 @@ public static class RulesPanelsBuilder
         var editor = BuildEditor(parent);
         var selector = UIStyle.Fill(parent, "Match Rules Selector").GameObject.AddComponent<MatchRulesSelectorViewController>();
         selector.matchRulesViewController = editor;
-        var size = new Vector2(640, 520);
+        var size = new Vector2(640, 420);
         var panel = UIOverlays.Modal(selector, "", size);
         OfflinePanelsBuilder.Localized(panel.Find("Title")!.GetComponent<Label>()!, LocKey.RULES_TITLE);
 
