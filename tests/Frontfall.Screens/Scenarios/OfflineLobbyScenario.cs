@@ -96,6 +96,13 @@ public sealed class OfflineLobbyScenario : Scenario
             .Screenshot("offline-rules-sheet-1280x720")
             .Step("close the sheet", () => options.matchRulesSelectorViewController!.rulesPool.GetItems()[1].gameSettingsInfoViewController!.Close())
             .Until("the sheet is closed", () => !options.matchRulesSelectorViewController!.rulesPool.GetItems()[1].gameSettingsInfoViewController!.IsOpen(), 30)
+            .Step("a new preset", () => context.Click(options.matchRulesSelectorViewController!.newMatchRulesItem!))
+            .Until("the editor is open", () => options.matchRulesSelectorViewController!.matchRulesViewController!.IsOpen(), 30)
+            .Frames("let it come in", 10)
+            .Check("the new preset is named by its number", () => options.matchRulesSelectorViewController!.matchRulesViewController!.rulesNameInputField!.Text == "Match rules 1" ? null : "the editor reads " + options.matchRulesSelectorViewController!.matchRulesViewController!.rulesNameInputField!.Text)
+            .Screenshot("offline-rules-editor-1280x720")
+            .Step("close the editor", () => options.matchRulesSelectorViewController!.matchRulesViewController!.Close())
+            .Until("the editor is closed", () => !options.matchRulesSelectorViewController!.matchRulesViewController!.IsOpen(), 30)
             .Step("choose Tambrel", () => context.Click(options.matchRulesSelectorViewController!.rulesPool.GetItems()[0].GameObject))
             .Until("the list is closed and Tambrel chosen", () => !options.matchRulesSelectorViewController!.IsOpen() && options.matchRules?.id == "tambrel" && options.tambrelToggle!.IsOn, 30)
 

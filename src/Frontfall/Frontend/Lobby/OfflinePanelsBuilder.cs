@@ -57,6 +57,14 @@ public static class OfflinePanelsBuilder
     /// <summary>A check box with its caption: the box in the field colour, the check in the accent.</summary>
     public static Toggle Toggle(Transform parent, string name, LocKey caption, Vector2 min, float width)
     {
+        var toggle = Toggle(parent, name, "", min, width);
+        Localized(toggle.Transform.Find("Label")!.GetComponent<Label>()!, caption);
+        return toggle;
+    }
+
+    /// <summary>A check box with a caption that is no text key, such as a number.</summary>
+    public static Toggle Toggle(Transform parent, string name, string caption, Vector2 min, float width)
+    {
         var rect = UIStyle.Box(parent, name, min, new Vector2(width, UISizes.ButtonHeight));
         rect.GameObject.AddComponent<Image>().Color = Color.Clear;
         var toggle = rect.GameObject.AddComponent<Toggle>();
@@ -67,7 +75,7 @@ public static class OfflinePanelsBuilder
         checkImage.Color = UIColors.Accent;
         checkImage.RaycastTarget = false;
         toggle.Graphic = checkImage;
-        Text(rect, "Label", caption, TextStyle.Body, new Vector2(40, 0), new Vector2(width - 40, UISizes.ButtonHeight));
+        UIStyle.Text(rect, "Label", caption, TextStyle.Body, new Vector2(40, 0), new Vector2(width - 40, UISizes.ButtonHeight));
         return toggle;
     }
 

@@ -24,8 +24,10 @@ public sealed class MatchRulesViewController : UIModalViewController
     public Toggle? fogNoneToggle;
     public Toggle? fogBasicToggle;
 
-    /// <summary>On: three defending dice; off: two.</summary>
+    /// <summary>On: three defending dice; off (its partner <see cref="twoDefendingDiceToggle"/> on): two.</summary>
     public Toggle? maxDefendingDiceToggle;
+
+    public Toggle? twoDefendingDiceToggle;
 
     public event MatchRulesEdited? matchRulesEditedEvent;
 
@@ -45,6 +47,7 @@ public sealed class MatchRulesViewController : UIModalViewController
         fogNoneToggle?.SetIsOnWithoutNotify(settings.fogType != FogType.BASIC);
         fogBasicToggle?.SetIsOnWithoutNotify(settings.fogType == FogType.BASIC);
         maxDefendingDiceToggle?.SetIsOnWithoutNotify(settings.maxDefendingDice == MAX_DEFENDING_DICE_VALUES[1]);
+        twoDefendingDiceToggle?.SetIsOnWithoutNotify(settings.maxDefendingDice != MAX_DEFENDING_DICE_VALUES[1]);
     }
 
     /// <summary>Reads the controls back into the preset, stores it and tells the listeners; an empty name keeps the old one.</summary>

@@ -148,7 +148,12 @@ public static class RulesPanelsBuilder
         y -= 50;
         editor.fogBasicToggle = OfflinePanelsBuilder.Toggle(panel, "Fog Toggle", LocKey.SETTINGS_FOG, new Vector2(pad, y), 520);
         y -= 50;
-        editor.maxDefendingDiceToggle = OfflinePanelsBuilder.Toggle(panel, "Defense Dice Toggle", LocKey.GAME_SETTINGS_DEFENSIVE_DICE_ROLL, new Vector2(pad, y), 520);
+        OfflinePanelsBuilder.Localized(UIStyle.Text(panel, "Defense Dice", "", TextStyle.Body, new Vector2(pad, y), new Vector2(240, UISizes.ButtonHeight)), LocKey.GAME_SETTINGS_DEFENSIVE_DICE_ROLL);
+        var dice = UIStyle.Box(panel, "Defense Dice Choice", new Vector2(pad + 270, y), new Vector2(240, UISizes.ButtonHeight)).GameObject.AddComponent<ToggleGroup>();
+        editor.twoDefendingDiceToggle = OfflinePanelsBuilder.Toggle(dice.Transform, "Two Dice Toggle", MatchRulesViewController.MAX_DEFENDING_DICE_VALUES[0].ToString(System.Globalization.CultureInfo.InvariantCulture), Vector2.Zero, 100);
+        editor.twoDefendingDiceToggle.Group = dice;
+        editor.maxDefendingDiceToggle = OfflinePanelsBuilder.Toggle(dice.Transform, "Three Dice Toggle", MatchRulesViewController.MAX_DEFENDING_DICE_VALUES[1].ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(120, 0), 100);
+        editor.maxDefendingDiceToggle.Group = dice;
         var save = UIStyle.Button(panel, "Save Button", "", ButtonKind.Primary, new Vector2(size.X - pad - 180, UISizes.Padding), new Vector2(180, UISizes.ButtonHeight), editor.ButtonClick_Save);
         OfflinePanelsBuilder.Localized(save.Transform.Find("Label")!.GetComponent<Label>()!, LocKey.SAVE);
         return editor;
