@@ -1,4 +1,5 @@
 using System.Numerics;
+using Frontfall.Engine.Mathematics;
 using Frontfall.Engine.UI;
 
 namespace Frontfall.UI.Animations;
@@ -30,6 +31,6 @@ public abstract class AnchoredAxisAnimation : TweenAnimation
     protected override void Animate(float progress)
     {
         if (!Usable(target)) return;
-        target!.AnchoredPosition = WithAxis(target.AnchoredPosition, Lerp(startPosition, toPosition, Factor(progress)));
+        target!.AnchoredPosition = WithAxis(target.AnchoredPosition, Mathf.LerpUnclamped(startPosition, toPosition, Factor(progress)));
     }
 }

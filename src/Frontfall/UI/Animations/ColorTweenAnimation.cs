@@ -30,6 +30,6 @@ public abstract class ColorTweenAnimation<TTarget> : TweenAnimation where TTarge
     protected override void Animate(float progress)
     {
         if (!Usable(target)) return;
-        SetColor(target!, ColorLerp.Lerp(startColor, colorTo, Factor(progress)));
+        SetColor(target!, Color.LerpUnclamped(startColor, colorTo, Factor(progress)));
     }
 }
