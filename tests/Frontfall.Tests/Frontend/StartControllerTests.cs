@@ -297,4 +297,19 @@ public sealed class StartControllerTests
         Assert.Equal(StartController.FrameRate, world.Engine.Application.TargetFrameRate);
         Assert.Equal(Frontfall.Services.Sound.BGS.BG_MENU, Frontfall.Services.Sound.SoundController.Instance!.currentBackgroundMusic);
     }
+
+    [Fact]
+    public void A_match_scene_started_by_itself_leaves_the_start_screen_idle()
+    {
+        using var server = Country("DE");
+        using var world = new FrontendWorld(server.BaseUrl, beforeStart: _ => Frontfall.Match.Data.Instance.mockGame = true);
+        world.Step(60);
+        Thread.Sleep(100);
+        world.Step(5);
+
+        Assert.True(world.Engine.Application.KeepScreenAwake);
+        Assert.Empty(server.Requests);
+        Assert.Empty(world.Loaded);
+        Assert.False(DataPanelOpen(world));
+    }
 }
