@@ -20,5 +20,7 @@ public static class ScenarioCatalogue
         new InterfaceGalleryScenario(),
         new InterfaceGalleryWideScenario(),
         new PlatformStandInScenario(),
+        new MenuModalsScenario(),
+        new MatchSettingsScenario(),
     };
 }
