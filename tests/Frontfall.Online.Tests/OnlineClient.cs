@@ -40,8 +40,9 @@ public sealed class OnlineClient : IDisposable
     }
 
     /// <summary>Runs frames of <paramref name="seconds"/> of game time until the condition holds.</summary>
+    // Waits on the service's retries and pings run fast-forward, but not so far ahead that a slow handshake times out.
     public void RunUntil(Func<bool> condition, float seconds = OnlineHarness.Frame, double realSeconds = 30) =>
-        Online.RunUntil(condition, realSeconds, seconds);
+        Online.RunUntil(condition, realSeconds, seconds, maxSpeed: 8);
 
     /// <summary>Closes the socket as quitting the game does, so that the service can stop without waiting for it.</summary>
     public void Dispose()

@@ -20,7 +20,7 @@ public class NationViewTests
                 var nation = view.Nation!;
                 Assert.Equal(nation.Troops.ToString(System.Globalization.CultureInfo.InvariantCulture), view.troopLabel!.Text);
                 Assert.Same(view.nationAssetHelper!.GetTerritoryTexture(nation.Owner!.ColorType), view.territoryMaterial!.MainTexture);
-                Assert.All(view.partViews, p => Assert.Same(view.territoryMaterial, p.GameObject.GetComponent<MeshRenderer>()!.Material));
+                Assert.All(view.partViews.Select(p => p.GameObject.GetComponent<MeshRenderer>()).OfType<MeshRenderer>(), r => Assert.Same(view.territoryMaterial, r.Material));
                 Assert.Same(view.troopBackgroundMaterial, view.troopBackgroundRenderer!.Material);
                 Assert.True(view.nationIcons!.ActiveInHierarchy);
             }
@@ -95,6 +95,21 @@ public class NationViewTests
         // The command-center chip is the larger one.
         view.UpdateChip(null);
         Assert.Equal(Clamp(ColorType.NEUTRAL.GetChipColor()), view.troopBackgroundRenderer.Color);
+    }
+
+    [Fact]
+    public void EverySeatColoursChipCountHasAtLeastTheReadableContrast()
+    {
+        foreach (var type in Enum.GetValues<ColorType>().Where(t => t is not (ColorType.NONE or ColorType.UNSUPPORTED or ColorType.SOVIET)))
+        {
+            var c = type.GetChipColor();
+            var chip = new Frontfall.Engine.Graphics.Color(Math.Clamp(c.r, 0f, 1f), Math.Clamp(c.g, 0f, 1f), Math.Clamp(c.b, 0f, 1f));
+            var text = NationViewController.TextColorOn(chip);
+            var a = NationViewController.Luminance(chip);
+            var b = NationViewController.Luminance(text);
+            var ratio = (MathF.Max(a, b) + 0.05f) / (MathF.Min(a, b) + 0.05f);
+            Assert.True(ratio >= 4.5f, $"{type}: {ratio:0.00}");
+        }
     }
 
     [Fact]

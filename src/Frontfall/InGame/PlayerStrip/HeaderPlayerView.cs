@@ -37,7 +37,11 @@ public sealed class HeaderPlayerView : Component
         if (Player is not { } player) return;
         var premium = player.ColorType.IsPremium();
         grungeStripesGo?.SetActive(!premium);
-        if (colorImage is not null) colorImage.Color = player.ColorType.GetColor();
+        if (colorImage is not null)
+        {
+            colorImage.Sprite = premium ? player.ColorType.GetSprite() : null;
+            colorImage.Color = premium ? Frontfall.Engine.Graphics.Color.White : player.ColorType.GetColor();
+        }
         deadIcon?.SetActive(player.Lost);
         if (nameLabel is not null)
         {
