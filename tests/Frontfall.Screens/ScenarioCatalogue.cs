@@ -23,5 +23,7 @@ public static class ScenarioCatalogue
         new FrontendScenario(),
         new FrontendConsentArabicScenario(),
         new FrontendSecondRunScenario(),
+        new MenuModalsScenario(),
+        new MatchSettingsScenario(),
     };
 }
