@@ -204,9 +204,9 @@ public sealed class StartControllerTests
     }
 
     [Fact]
-    public void The_lookup_carries_no_session_cookie_even_on_the_backends_host()
+    public void The_lookup_carries_no_session_cookie_even_on_the_backends_host_and_keeps_none_from_its_answer()
     {
-        using var server = Country("US");
+        using var server = LoopbackHttpServer.Answering(200, "{\"countryCode\":\"US\"}", ("Set-Cookie", "PLAY_SESSION=planted; Path=/"));
         using var world = new FrontendWorld(server.BaseUrl, backendUrl: server.BaseUrl);
         KorvaneManager.Instance!.CookieJar.AddCookie("PLAY_SESSION=secret-token; Path=/");
         KorvaneManager.Instance.CookieJar.AddCookie("other=value; Path=/");
@@ -214,6 +214,7 @@ public sealed class StartControllerTests
 
         var request = Assert.Single(server.Requests);
         Assert.False(request.Headers.ContainsKey("Cookie"));
+        Assert.Equal("secret-token", KorvaneManager.Instance.KorvaneCookie!.value);
     }
 
     [Fact]
