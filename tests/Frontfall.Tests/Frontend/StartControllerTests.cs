@@ -267,7 +267,7 @@ public sealed class StartControllerTests
     }
 
     [Fact]
-    public void The_start_background_hides_behind_a_match_and_returns_with_the_menu()
+    public void Scene_changes_run_behind_the_doors_and_the_start_background_hides_behind_a_match()
     {
         using var world = new FrontendWorld(prepare: s =>
         {
@@ -280,9 +280,18 @@ public sealed class StartControllerTests
         var background = world.Start.backgroundCanvas!;
         Assert.True(background.ActiveSelf);
 
+        var doors = (Frontfall.UI.Animations.AnimationController)world.Changer.doorsAnimationController;
+        var leftDoor = world.Find<Frontfall.Engine.UI.RectTransform>("Door Left");
+        Assert.False(leftDoor.GameObject.ActiveSelf);
         world.Changer.ChangeScene(SceneNames.InGame);
+        world.Step(3);
+        Assert.Equal(ChangeSceneController.OpenAnimation, doors.lastAnimation);
+        Assert.True(leftDoor.GameObject.ActiveSelf);
         world.Settle();
         Assert.False(background.ActiveSelf);
+        Assert.Equal(ChangeSceneController.CloseAnimation, doors.lastAnimation);
+        world.Step(15);
+        Assert.False(leftDoor.GameObject.ActiveSelf);
 
         world.Changer.ChangeScene(SceneNames.Menu);
         world.Settle();
