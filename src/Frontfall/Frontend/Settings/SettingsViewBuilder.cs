@@ -80,10 +80,9 @@ public static class SettingsViewBuilder
     {
         const float arrow = 44;
         var rtl = FrontendControls.RightToLeft;
-        // Both arrows point outwards: right to left the next style lies to the left, and the arrows, being
-        // mirrored characters, are drawn turned there.
-        var previous = UIStyle.Button(panel, "Previous Dice Deck", "<", ButtonKind.Secondary, Control(y, arrow), new Vector2(arrow, RowHeight));
-        var next = UIStyle.Button(panel, "Next Dice Deck", ">", ButtonKind.Secondary,
+        // Both arrows point outwards; right to left the next style lies to the left.
+        var previous = UIStyle.Button(panel, "Previous Dice Deck", rtl ? ">" : "<", ButtonKind.Secondary, Control(y, arrow), new Vector2(arrow, RowHeight));
+        var next = UIStyle.Button(panel, "Next Dice Deck", rtl ? "<" : ">", ButtonKind.Secondary,
             FrontendControls.At(ControlX + ControlWidth - arrow, y, arrow, Width), new Vector2(arrow, RowHeight));
         foreach (var button in new[] { previous, next })
         {
