@@ -48,9 +48,12 @@ public static class DesktopProgram
             var dataFolder = DataFolder.ResolveDefault(Environment.GetEnvironmentVariable);
             file = OpenLogFile(dataFolder);
             Debug.Log($"Frontfall starting; {display.Message}");
+            Debug.Log($"Start-up: program entered {SinceProcessStart()} ms after the process started");
             using var host = RaylibHost.Open();
+            Debug.Log($"Start-up: window open {SinceProcessStart()} ms after the process started");
             using var engine = GameSetup.CreateEngine(host, arguments.GameArguments, dataFolder);
             GameSetup.StartGame(engine);
+            Debug.Log($"Start-up: first scene built {SinceProcessStart()} ms after the process started");
             host.Attach(engine);
             RunFrames(host, engine, arguments);
             host.SendQuitNotice();

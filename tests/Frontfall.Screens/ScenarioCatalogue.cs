@@ -24,5 +24,7 @@ public static class ScenarioCatalogue
         new FrontendScenario(),
         new FrontendConsentArabicScenario(),
         new FrontendSecondRunScenario(),
+        new MenuModalsScenario(),
+        new MatchSettingsScenario(),
     };
 }

@@ -127,6 +127,12 @@ public sealed class FrontendScenario : Scenario
                 var index = Loc.Current.Instance!.supportedLanguages.IndexOf(Language.AR);
                 context.Click(context.Find<Dropdown>("Language Dropdown").Items[index].GameObject);
             })
+            .Until("the doors cover the screen", () =>
+            {
+                var doors = (Frontfall.UI.Animations.AnimationController)ChangeSceneController.Instance!.doorsAnimationController;
+                return doors.lastAnimation == ChangeSceneController.OpenAnimation && !doors.IsPlaying;
+            }, 60)
+            .Screenshot("frontend-doors-1280x720")
             .Until("the menu is rebuilt in Arabic", () =>
             {
                 menu = context.Engine.FindObjectOfType<MenuViewController>()!;

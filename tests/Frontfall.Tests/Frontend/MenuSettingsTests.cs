@@ -33,7 +33,7 @@ public sealed class MenuSettingsTests
         private readonly IDisposable _texts;
         private readonly string _folder = Path.Combine(Path.GetTempPath(), "frontfall-settings-" + Guid.NewGuid().ToString("N"));
 
-        public MenuWorld(bool withSound = false)
+        public MenuWorld(bool withSound = false, bool menuThroughChanger = true)
         {
             Engine = new GameEngine(new GameEngineOptions
             {
@@ -62,8 +62,16 @@ public sealed class MenuSettingsTests
             Engine.Scenes.LoadScene(SceneNames.Start);
             Step();
             Texts.SelectedLanguage = Language.EN;
-            Changer.ChangeScene(SceneNames.Menu);
-            Settle();
+            if (menuThroughChanger)
+            {
+                Changer.ChangeScene(SceneNames.Menu);
+                Settle();
+            }
+            else
+            {
+                Engine.Scenes.LoadScene(SceneNames.Menu);
+                Step(10);
+            }
         }
 
         public GameEngine Engine { get; }
@@ -186,6 +194,21 @@ public sealed class MenuSettingsTests
         Assert.True(before.IsDestroyed);
         Assert.False(world.Settings.IsOpen());
         Assert.Equal((int)Language.AR, new PersistentStore(PersistentData.Path).GetInt(LanguagePreference.Key, -1));
+    }
+
+    [Fact]
+    public void AMenuLoadedWithoutTheChangerStillGetsTheNewLanguage()
+    {
+        using var world = new MenuWorld(menuThroughChanger: false);
+        world.Open();
+        var before = world.Settings;
+
+        before.DropdownChange_Language(world.Texts.Instance!.supportedLanguages.IndexOf(Language.DE));
+        world.Settle();
+
+        Assert.Equal(Language.DE, Localization.SelectedLanguage);
+        Assert.Equal(new[] { Language.EN, Language.DE }, world.MenuBuilds);
+        Assert.True(before.IsDestroyed);
     }
 
     [Fact]

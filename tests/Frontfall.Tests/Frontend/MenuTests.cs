@@ -69,7 +69,9 @@ public sealed class MenuTests
     [Fact]
     public void The_menu_opens_on_the_main_menu_uncovers_the_screen_and_shows_the_banner()
     {
+        using var log = Frontfall.Engine.Diagnostics.Debug.Capture();
         using var world = Menu();
+        Assert.Contains("ShowBanner", log.Lines);
         var navigation = Navigation(world);
 
         Assert.Same(MainMenu(world), Assert.Single(navigation.Stack));

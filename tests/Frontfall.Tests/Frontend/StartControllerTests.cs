@@ -204,9 +204,9 @@ public sealed class StartControllerTests
     }
 
     [Fact]
-    public void The_lookup_carries_no_session_cookie_even_on_the_backends_host()
+    public void The_lookup_carries_no_session_cookie_even_on_the_backends_host_and_keeps_none_from_its_answer()
     {
-        using var server = Country("US");
+        using var server = LoopbackHttpServer.Answering(200, "{\"countryCode\":\"US\"}", ("Set-Cookie", "PLAY_SESSION=planted; Path=/"));
         using var world = new FrontendWorld(server.BaseUrl, backendUrl: server.BaseUrl);
         KorvaneManager.Instance!.CookieJar.AddCookie("PLAY_SESSION=secret-token; Path=/");
         KorvaneManager.Instance.CookieJar.AddCookie("other=value; Path=/");
@@ -214,6 +214,7 @@ public sealed class StartControllerTests
 
         var request = Assert.Single(server.Requests);
         Assert.False(request.Headers.ContainsKey("Cookie"));
+        Assert.Equal("secret-token", KorvaneManager.Instance.KorvaneCookie!.value);
     }
 
     [Fact]
@@ -266,7 +267,7 @@ public sealed class StartControllerTests
     }
 
     [Fact]
-    public void The_start_background_hides_behind_a_match_and_returns_with_the_menu()
+    public void Scene_changes_run_behind_the_doors_and_the_start_background_hides_behind_a_match()
     {
         using var world = new FrontendWorld(prepare: s =>
         {
@@ -279,9 +280,18 @@ public sealed class StartControllerTests
         var background = world.Start.backgroundCanvas!;
         Assert.True(background.ActiveSelf);
 
+        var doors = (Frontfall.UI.Animations.AnimationController)world.Changer.doorsAnimationController;
+        var leftDoor = world.Find<Frontfall.Engine.UI.RectTransform>("Door Left");
+        Assert.False(leftDoor.GameObject.ActiveSelf);
         world.Changer.ChangeScene(SceneNames.InGame);
+        world.Step(3);
+        Assert.Equal(ChangeSceneController.OpenAnimation, doors.lastAnimation);
+        Assert.True(leftDoor.GameObject.ActiveSelf);
         world.Settle();
         Assert.False(background.ActiveSelf);
+        Assert.Equal(ChangeSceneController.CloseAnimation, doors.lastAnimation);
+        world.Step(15);
+        Assert.False(leftDoor.GameObject.ActiveSelf);
 
         world.Changer.ChangeScene(SceneNames.Menu);
         world.Settle();
@@ -296,5 +306,20 @@ public sealed class StartControllerTests
         Assert.True(world.Engine.Application.KeepScreenAwake);
         Assert.Equal(StartController.FrameRate, world.Engine.Application.TargetFrameRate);
         Assert.Equal(Frontfall.Services.Sound.BGS.BG_MENU, Frontfall.Services.Sound.SoundController.Instance!.currentBackgroundMusic);
+    }
+
+    [Fact]
+    public void A_match_scene_started_by_itself_leaves_the_start_screen_idle()
+    {
+        using var server = Country("DE");
+        using var world = new FrontendWorld(server.BaseUrl, beforeStart: _ => Frontfall.Match.Data.Instance.mockGame = true);
+        world.Step(60);
+        Thread.Sleep(100);
+        world.Step(5);
+
+        Assert.True(world.Engine.Application.KeepScreenAwake);
+        Assert.Empty(server.Requests);
+        Assert.Empty(world.Loaded);
+        Assert.False(DataPanelOpen(world));
     }
 }

@@ -127,7 +127,8 @@ public sealed class PlayModeViewController : MenuPanel
 
     private void OnConnectionResult(int attempt, ConnectionResult result)
     {
-        if (attempt != _attempt) return;
+        // An answer for a menu that has been left since, or for a request given up on, changes nothing.
+        if (attempt != _attempt || IsDestroyed) return;
         _timeLimit?.Stop();
         LastConnectionResult = result;
         var alert = AlertViewController.Instance;

@@ -17,7 +17,7 @@ public static class PatchNotesViewBuilder
     /// <summary>This version's notes, one text per language code ("EN", "AR", ...).</summary>
     public const string NotesPath = "Frontend/patch_notes.json";
 
-    public static readonly Vector2 Size = new(640, 420);
+    public static readonly Vector2 Size = new(640, 320);
 
     public static PatchNotesViewController Build(Transform parent)
     {

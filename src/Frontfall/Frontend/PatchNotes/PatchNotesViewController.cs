@@ -1,5 +1,4 @@
 using Frontfall.Engine.UI;
-using Frontfall.Services.Localization;
 using Frontfall.Services.Preferences;
 using Frontfall.UI;
 
@@ -20,7 +19,8 @@ public class PatchNotesViewController : UIModalViewController
     {
         base.Open();
         var version = Engine.Application.Version;
-        if (versionLabel is not null) versionLabel.Text = Localization.Prepare(Localization.WrapInLtr("v" + version));
+        // A version reads left to right in every language; its label is a left-to-right one.
+        if (versionLabel is not null) versionLabel.Text = "v" + version;
         PersistentData.SetString(LastPatchNotesShownKey, version);
         PersistentData.Save();
     }

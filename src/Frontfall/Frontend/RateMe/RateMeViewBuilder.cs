@@ -6,7 +6,7 @@ using Frontfall.UI.Style;
 
 namespace Frontfall.Frontend.RateMe;
 
-/// <summary>Builds the rate prompt: its question, a line of text and five star buttons, one to five from the reading start.</summary>
+/// <summary>Builds the rate prompt: its question, a line of text and five buttons numbered one to five from the reading start.</summary>
 public static class RateMeViewBuilder
 {
     public const string ObjectName = "Rate Me";
@@ -21,7 +21,7 @@ public static class RateMeViewBuilder
         var localized = title.GameObject.AddComponent<LocalizedLabel>();
         localized.text = title;
         localized.key = LocKey.RATE_ME_HEADER.ToString();
-        FrontendControls.Text(panel, "Description", LocKey.RATE_ME_DESCRIPTION, TextStyle.Body, new Vector2(UISizes.Padding + 8, 110), new Vector2(Size.X - 2 * UISizes.Padding - 16, 120),
+        FrontendControls.Text(panel, "Description", LocKey.RATE_ME_DESCRIPTION, TextStyle.Body, new Vector2(UISizes.Padding + 8, 120), new Vector2(Size.X - 2 * UISizes.Padding - 16, 104),
             TextAlignment.Center);
         const float star = 64;
         const float gap = 16;
@@ -29,11 +29,11 @@ public static class RateMeViewBuilder
         for (var i = 0; i < 5; i++)
         {
             var slot = FrontendControls.RightToLeft ? 4 - i : i;
-            var button = UIStyle.Button(panel, "Star " + (i + 1), "★", ButtonKind.Secondary, new Vector2(left + slot * (star + gap), 32), new Vector2(star, star));
+            var stars = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var button = UIStyle.Button(panel, "Star " + stars, stars, ButtonKind.Secondary, new Vector2(left + slot * (star + gap), 32), new Vector2(star, star));
             var label = button.Transform.Find("Label")!.GameObject.GetComponent<Label>()!;
             label.FontSizeMax = UISizes.Title;
             label.FontSize = UISizes.Title;
-            label.Color = UIColors.Accent;
             controller.starButtons.Add(button);
         }
         return controller;

@@ -80,9 +80,16 @@ public static class SettingsViewBuilder
     {
         const float arrow = 44;
         var rtl = FrontendControls.RightToLeft;
-        var previous = UIStyle.Button(panel, "Previous Dice Deck", rtl ? "›" : "‹", ButtonKind.Secondary, Control(y, arrow), new Vector2(arrow, RowHeight));
-        var next = UIStyle.Button(panel, "Next Dice Deck", rtl ? "‹" : "›", ButtonKind.Secondary,
+        // Both arrows point outwards; right to left the next style lies to the left.
+        var previous = UIStyle.Button(panel, "Previous Dice Deck", rtl ? ">" : "<", ButtonKind.Secondary, Control(y, arrow), new Vector2(arrow, RowHeight));
+        var next = UIStyle.Button(panel, "Next Dice Deck", rtl ? "<" : ">", ButtonKind.Secondary,
             FrontendControls.At(ControlX + ControlWidth - arrow, y, arrow, Width), new Vector2(arrow, RowHeight));
+        foreach (var button in new[] { previous, next })
+        {
+            var glyph = button.Transform.Find("Label")!.GameObject.GetComponent<Label>()!;
+            glyph.FontSizeMax = UISizes.Title;
+            glyph.FontSize = UISizes.Title;
+        }
         var fieldWidth = ControlWidth - 2 * arrow - 16;
         var field = UIStyle.Box(panel, "Dice Deck Chooser", FrontendControls.At(ControlX + arrow + 8, y, fieldWidth, Width), new Vector2(fieldWidth, RowHeight));
         var image = UIStyle.Skin(field, UISkins.Field, UIColors.Field);

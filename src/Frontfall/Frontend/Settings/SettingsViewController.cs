@@ -131,6 +131,13 @@ public class SettingsViewController : UIModalViewController
         if (option == Localization.SelectedLanguageIndex) return;
         if (ChangeSceneController.Instance is { } changer && Engine.Scenes.IsRegistered(SceneNames.Menu))
         {
+            if (changer.mainScene is null)
+            {
+                // A menu the changer did not load itself is swapped without doors, so nothing would run covered.
+                SelectLanguageAndClose(option);
+                changer.ChangeScene(SceneNames.Menu);
+                return;
+            }
             changer.ChangeScene(SceneNames.Menu, () => SelectLanguageAndClose(option));
             return;
         }

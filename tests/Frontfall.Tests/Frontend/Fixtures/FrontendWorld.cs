@@ -19,7 +19,7 @@ namespace Frontfall.Tests.Frontend.Fixtures;
 
 /// <summary>
 /// The game's own start and menu scenes in a headless engine with a data folder of its own, the geolocation host
-/// pointed at <c>geolocationUrl</c> and the backend at a port where nothing listens. Frames are stepped by hand;
+/// pointed at <c>geolocationUrl</c> and the backend at a port where nothing listens (unless given). Frames are stepped by hand;
 /// <see cref="RunUntil"/> also lets real time pass so that HTTP answers arrive.
 /// </summary>
 internal sealed class FrontendWorld : IDisposable
@@ -31,7 +31,7 @@ internal sealed class FrontendWorld : IDisposable
     private readonly bool _ownsFolder;
 
     public FrontendWorld(string? geolocationUrl = null, string? folder = null, Action<PersistentStore>? prepare = null, ITextResourceProvider? extraResources = null,
-        string? backendUrl = null)
+        string? backendUrl = null, Action<GameEngine>? beforeStart = null)
     {
         _ownsFolder = folder is null;
         Folder = folder ?? Directory.CreateTempSubdirectory("frontfall-frontend-").FullName;
@@ -42,7 +42,8 @@ internal sealed class FrontendWorld : IDisposable
             store.Save();
         }
         Input = new ManualInputSource();
-        var nowhere = "http://127.0.0.1:" + Online.Fixtures.LoopbackHttpServer.FreePort();
+        // Port 1 of the loopback address never listens; a free port picked here could be taken by another test's server.
+        const string nowhere = "http://127.0.0.1:1";
         Engine = new GameEngine(new GameEngineOptions
         {
             InputSource = Input,
@@ -59,6 +60,7 @@ internal sealed class FrontendWorld : IDisposable
         Engine.Scenes.Register(StartSceneBuilder.SceneName, new StartSceneBuilder());
         Engine.Scenes.Register(MenuSceneBuilder.SceneName, new MenuSceneBuilder());
         Engine.Scenes.Register(InGameSceneBuilder.SceneName, _ => new GameObject("Match Stand-in").AddComponent<ReportsLoaded>());
+        beforeStart?.Invoke(Engine);
         Engine.Scenes.LoadScene(SceneNames.Start);
         Engine.Scenes.SceneLoaded += scene => Loaded.Add(scene.Name);
         Analytics = new GameObject("Recorder", AnalyticsController.Instance!.Transform).AddComponent<RecordingAnalytics>();
