@@ -172,7 +172,7 @@ public sealed class CreateMatchTests
     {
         using var world = new LobbyWorld(load: false);
         Data.Instance.gameContext = GameContext.ONLINE;
-        world.Engine.Scenes.LoadScene(OfflineMatchSceneBuilder.SceneName);
+        world.Engine.Scenes.LoadScene(LobbyScene.SceneName);
         world.Step(10);
 
         Assert.False(world.Options.difficultyContainer!.ActiveSelf);

@@ -36,11 +36,11 @@ internal sealed class LobbyWorld : IDisposable
         _textScope = Loc.Use(Texts);
         Texts.SelectedLanguage = Language.EN;
         prepare?.Invoke(Store);
-        Engine.Scenes.Register(OfflineMatchSceneBuilder.SceneName, new OfflineMatchSceneBuilder());
+        Engine.Scenes.Register(LobbyScene.SceneName, new LobbyScene());
         Engine.Scenes.Register(InGameSceneBuilder.SceneName, _ => MatchScenes.Add(Copy(Data.Instance.gameSettings)));
         if (load)
         {
-            Engine.Scenes.LoadScene(OfflineMatchSceneBuilder.SceneName);
+            Engine.Scenes.LoadScene(LobbyScene.SceneName);
             Step(10);
         }
     }

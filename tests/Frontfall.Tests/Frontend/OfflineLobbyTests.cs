@@ -292,7 +292,7 @@ public sealed class OfflineLobbyTests
         user.user.account.PreferredSkinType = SkinType.UK;
         user.user.account.PreferredColorType = ColorType.CYAN;
         info.Initialize(user, new GameInfo(), rejoinMatch: false);
-        world.Engine.Scenes.LoadScene(OfflineMatchSceneBuilder.SceneName);
+        world.Engine.Scenes.LoadScene(LobbyScene.SceneName);
         world.Step(10);
         world.CreateMatch();
 

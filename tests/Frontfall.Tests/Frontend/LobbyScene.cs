@@ -2,6 +2,7 @@ using System.Numerics;
 using Frontfall.Engine;
 using Frontfall.Engine.Scenes;
 using Frontfall.Engine.UI;
+using Frontfall.Frontend.Lobby;
 using Frontfall.Frontend.Menu;
 using Frontfall.Frontend.Rules;
 using Frontfall.Services;
@@ -9,13 +10,13 @@ using Frontfall.Services.Sound;
 using Frontfall.UI;
 using Frontfall.UI.Style;
 
-namespace Frontfall.Frontend.Lobby;
+namespace Frontfall.Tests.Frontend;
 
 /// <summary>
-/// A menu scene whose stack starts at the offline match options: the way into the offline lobby until the main
-/// menu holds it. The menu's services come with it when the scene is loaded alone.
+/// A menu scene of its own whose stack starts at the offline match options, with the services the panels use: the
+/// offline panels without the start screen and the main menu around them.
 /// </summary>
-public sealed class OfflineMatchSceneBuilder : ISceneBuilder
+internal sealed class LobbyScene : ISceneBuilder
 {
     public const string SceneName = "Offline Match";
 
