@@ -12,4 +12,11 @@ public static class LabelText
         label.Text = Localization.Prepare(text);
         label.IsRightToLeftText = Localization.SelectedLanguageDirection == LanguageDirection.RightToLeft;
     }
+
+    /// <summary>As <see cref="Set(Label?, string?)"/>, on the trailing side of its box: right in English, left in Arabic.</summary>
+    public static void SetTrailing(Label? label, string? text)
+    {
+        Set(label, text);
+        if (label is not null) label.Alignment = Localization.SelectedLanguageDirection == LanguageDirection.RightToLeft ? TextAlignment.Left : TextAlignment.Right;
+    }
 }

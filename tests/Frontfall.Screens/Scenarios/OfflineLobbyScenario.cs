@@ -145,8 +145,16 @@ public sealed class OfflineLobbyScenario : Scenario
             .Until("the screen follows", () => context.Engine.Screen.Width == 1280, 60)
             .Frames("lay out", 4)
             .Screenshot("offline-lobby-ar-1280x720")
+            .Step("back to the options", () => context.Click(LobbyClose(lobby)))
+            .Until("the options are open again", () => options.IsOpen() && !lobby.IsOpen(), 60)
+            .Frames("let them come in", 10)
+            .Check("the options show the team game", () => options.teamToggle!.IsOn ? null : "the team toggle is off")
+            .Screenshot("offline-options-ar-1280x720")
             .Step("English again", () => Loc.SelectedLanguage = Language.EN)
             .Frames("relocalize", 4)
+            .Step("create", () => context.Click(context.Find("Create Button")))
+            .Until("the lobby is open with the stored seats", () => lobby.IsOpen() && !options.IsOpen() && Seats(lobby) == "HUMAN CPU CPU CPU CPU OPEN", 60)
+            .Frames("let it come in", 10)
 
             .Step("note the seats and start", () =>
             {

@@ -80,7 +80,7 @@ public sealed class CreateMatchViewController : MenuPanel
     {
         tambrelToggle?.SetIsOnWithoutNotify(matchRules?.id == MatchRulesManager.TAMBREL_ID);
         valdinoToggle?.SetIsOnWithoutNotify(matchRules?.id == MatchRulesManager.VALDINO_ID);
-        LabelText.Set(matchRulesLabel, matchRules?.gameSettings?.gameName);
+        LabelText.SetTrailing(matchRulesLabel, matchRules?.gameSettings?.gameName);
     }
 
     public void ButtonClick_Close() => menuNavigationController?.Pop();
@@ -152,7 +152,7 @@ public sealed class CreateMatchViewController : MenuPanel
         var preset = MatchRulesManager.Instance?.MatchRules.FirstOrDefault(r => r.id == id);
         if (preset is null) return;
         matchRules = preset;
-        LabelText.Set(matchRulesLabel, preset.gameSettings?.gameName);
+        LabelText.SetTrailing(matchRulesLabel, preset.gameSettings?.gameName);
     }
 
     /// <summary>A preset chosen from the preset list; the toggles follow it.</summary>

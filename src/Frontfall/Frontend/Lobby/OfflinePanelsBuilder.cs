@@ -58,7 +58,9 @@ public static class OfflinePanelsBuilder
     public static Toggle Toggle(Transform parent, string name, LocKey caption, Vector2 min, float width)
     {
         var toggle = Toggle(parent, name, "", min, width);
-        Localized(toggle.Transform.Find("Label")!.GetComponent<Label>()!, caption);
+        var label = Localized(toggle.Transform.Find("Label")!.GetComponent<Label>()!, caption);
+        // The caption stays next to its box in either reading direction.
+        label.GetComponent<LocalizedLabel>()!.localizeAlignment = false;
         return toggle;
     }
 
@@ -123,8 +125,8 @@ public static class OfflinePanelsBuilder
 
         // Rules: the two built-in presets, each with its explanation, and the list of every preset.
         var y = size.Y - 120;
-        Text(content, "Rules Header", LocKey.GAME_SETTINGS_MATCH_RULES, TextStyle.Header, new Vector2(pad, y), new Vector2(300, 32));
-        options.matchRulesLabel = UIStyle.Text(content, "Rules Name", "", TextStyle.Secondary, new Vector2(340, y), new Vector2(size.X - 340 - pad, 32), TextAlignment.Right);
+        Text(content, "Rules Header", LocKey.GAME_SETTINGS_MATCH_RULES, TextStyle.Header, new Vector2(pad, y), new Vector2(size.X - 2 * pad, 32));
+        options.matchRulesLabel = UIStyle.Text(content, "Rules Name", "", TextStyle.Secondary, new Vector2(pad, y), new Vector2(size.X - 2 * pad, 32), TextAlignment.Right);
         y -= 56;
         var presets = content.GameObject.AddComponent<ToggleGroup>();
         options.tambrelToggle = Toggle(content, "Tambrel Toggle", LocKey.PRESET_TAMBREL, new Vector2(pad, y), 180);
@@ -142,7 +144,7 @@ public static class OfflinePanelsBuilder
 
         // Teams.
         y -= 80;
-        Text(content, "Teams Header", LocKey.GAME_SETTINGS_TEAMS, TextStyle.Header, new Vector2(pad, y), new Vector2(300, 32));
+        Text(content, "Teams Header", LocKey.GAME_SETTINGS_TEAMS, TextStyle.Header, new Vector2(pad, y), new Vector2(size.X - 2 * pad, 32));
         y -= 52;
         options.teamToggle = Toggle(content, "Team Toggle", LocKey.GAME_SETTINGS_TEAMS, new Vector2(pad, y), 300);
 
@@ -150,16 +152,16 @@ public static class OfflinePanelsBuilder
         y -= 80;
         var difficulty = UIStyle.Box(content, "Difficulty", new Vector2(pad, y - 52), new Vector2(size.X - 2 * pad, 84));
         options.difficultyContainer = difficulty.GameObject;
-        Text(difficulty, "Difficulty Header", LocKey.GAME_SETTINGS_AI_DIFFICULTY, TextStyle.Header, new Vector2(0, 52), new Vector2(400, 32));
+        Text(difficulty, "Difficulty Header", LocKey.GAME_SETTINGS_AI_DIFFICULTY, TextStyle.Header, new Vector2(0, 52), new Vector2(size.X - 2 * pad, 32));
         var chooserRect = UIStyle.Box(difficulty, "Difficulty Chooser", new Vector2(0, 0), new Vector2(320, UISizes.ButtonHeight));
         var chooser = chooserRect.GameObject.AddComponent<DifficultyChooser>();
-        chooser.previousButton = UIStyle.Button(chooserRect, "Previous Difficulty", "<", ButtonKind.Secondary, new Vector2(0, 0), new Vector2(UISizes.ButtonHeight, UISizes.ButtonHeight));
+        chooser.previousButton = UIStyle.Button(chooserRect, "Previous Difficulty", "-", ButtonKind.Secondary, new Vector2(0, 0), new Vector2(UISizes.ButtonHeight, UISizes.ButtonHeight));
         var middle = UIStyle.Box(chooserRect, "Difficulty Value", new Vector2(UISizes.ButtonHeight + 8, 0), new Vector2(320 - 2 * UISizes.ButtonHeight - 16, UISizes.ButtonHeight));
         UIStyle.Skin(middle, UISkins.Field, UIColors.Field);
         middle.GameObject.AddComponent<Button>().TargetGraphic = middle.GameObject.GetComponent<Image>();
         chooser.label = UIStyle.Text(middle, "Difficulty Label", "", TextStyle.Body, Vector2.Zero, middle.SizeDelta, TextAlignment.Center);
         chooser.label.Bold = true;
-        chooser.nextButton = UIStyle.Button(chooserRect, "Next Difficulty", ">", ButtonKind.Secondary, new Vector2(320 - UISizes.ButtonHeight, 0), new Vector2(UISizes.ButtonHeight, UISizes.ButtonHeight));
+        chooser.nextButton = UIStyle.Button(chooserRect, "Next Difficulty", "+", ButtonKind.Secondary, new Vector2(320 - UISizes.ButtonHeight, 0), new Vector2(UISizes.ButtonHeight, UISizes.ButtonHeight));
         middle.GameObject.GetComponent<Button>()!.OnClick.AddListener(chooser.NextDifficulty);
         options.difficultyChooser = chooser;
 
