@@ -19,4 +19,11 @@ public static class LabelText
         Set(label, text);
         if (label is not null) label.Alignment = Localization.SelectedLanguageDirection == LanguageDirection.RightToLeft ? TextAlignment.Left : TextAlignment.Right;
     }
+
+    /// <summary>As <see cref="Set(Label?, string?)"/>, on the leading side of its box: left in English, right in Arabic.</summary>
+    public static void SetLeading(Label? label, string? text)
+    {
+        Set(label, text);
+        if (label is not null) label.Alignment = Localization.SelectedLanguageDirection == LanguageDirection.RightToLeft ? TextAlignment.Right : TextAlignment.Left;
+    }
 }

@@ -90,7 +90,7 @@ public sealed class OfflineLobbyViewController : MenuPanel, ILocalize
     {
         for (var team = 0; team < teamPanelLabels.Count; team++)
         {
-            LabelText.Set(teamPanelLabels[team], StringUtils.GetTeamName(team));
+            LabelText.SetLeading(teamPanelLabels[team], StringUtils.GetTeamName(team));
         }
     }
 
