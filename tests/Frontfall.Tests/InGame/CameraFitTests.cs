@@ -129,6 +129,19 @@ public class CameraFitTests
         Assert.Equal(manager.resetPosition, manager.camera.Transform.Position);
     }
 
+    [Fact]
+    public void AGoneCameraNoLongerRefits()
+    {
+        using var board = new BoardFixture(withCamera: false);
+        var manager = Fit(board, sideBar: true);
+        var bounds = CameraManager.mapBounds;
+        manager.GameObject.Destroy();
+        board.Step(1);
+        board.Engine.Screen.SetSize(1024, 768);
+        board.Step(2);
+        Assert.Equal(bounds, CameraManager.mapBounds);
+    }
+
     /// <summary>The map's own rectangle, where its scene put the corner anchors before any fit moved them.</summary>
     private static Rect OwnRectangle(BoardFixture board)
     {
