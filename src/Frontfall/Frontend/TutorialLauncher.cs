@@ -10,7 +10,7 @@ namespace Frontfall.Frontend;
 public static class TutorialLauncher
 {
     /// <summary>The built-in tutorial match, in the match JSON.</summary>
-    public const string ResourcePath = "Tutorial/tutorial_0";
+    public const string ResourcePath = "tutorial_0";
 
     public const string GameName = "Tutorial";
 
