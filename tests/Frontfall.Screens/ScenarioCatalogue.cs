@@ -22,5 +22,11 @@ public static class ScenarioCatalogue
         new PlatformStandInScenario(),
         new HumanMatchScenario(),
         new HumanPanelsScenario(),
+        new OfflineLobbyScenario(),
+        new FrontendScenario(),
+        new FrontendConsentArabicScenario(),
+        new FrontendSecondRunScenario(),
+        new MenuModalsScenario(),
+        new MatchSettingsScenario(),
     };
 }
