@@ -24,5 +24,11 @@ public static class ScenarioCatalogue
         new TutorialScenario(),
         new TutorialScenario(Frontfall.Services.Localization.Language.AR),
         new HumanPanelsScenario(),
+        new OfflineLobbyScenario(),
+        new FrontendScenario(),
+        new FrontendConsentArabicScenario(),
+        new FrontendSecondRunScenario(),
+        new MenuModalsScenario(),
+        new MatchSettingsScenario(),
     };
 }

@@ -69,6 +69,7 @@ public partial class GameViewController
         Debug.Log("OnPlayerDidWin");
         var current = Game;
         EventsManager.Instance?.OnPlayerWon.Invoke(current, player);
+        EndPlayOnFinishedMatch(current);
         var context = Data.Instance.gameContext;
         if (ShouldLogAnalytics(player)) AnalyticsController.Instance?.LogEndMatch(context, current.gameSettings, true);
         var local = current.IsPlayerLocal(player);
@@ -92,6 +93,7 @@ public partial class GameViewController
         Debug.Log("OnPlayerDidLose");
         var current = Game;
         EventsManager.Instance?.OnPlayerLost.Invoke(current, player);
+        EndPlayOnFinishedMatch(current);
         var context = Data.Instance.gameContext;
         if (ShouldLogAnalytics(player) && !player.Surrendered) AnalyticsController.Instance?.LogEndMatch(context, current.gameSettings, false);
         UpdateAllNations();
@@ -156,6 +158,14 @@ public partial class GameViewController
     }
 
     private Player? pendingObjectiveComplete;
+
+    /// <summary>Once the match is over no tool takes taps: the capture that ended it must not open the move picker.</summary>
+    private void EndPlayOnFinishedMatch(Game current)
+    {
+        if (!current.Finished) return;
+        ActivatePlayerTool(null);
+        SetNextStageInteractable(false);
+    }
 
     private bool IsGameOverOpen() => gameOverViewController is { } screen ? screen.IsOpen() : presentedEndScreens.Contains("game over");
 

@@ -59,7 +59,8 @@ public sealed class HumanMatchScenario : Scenario
                 pilot.Step();
                 return pilot.Paused || Controller(context).Game.Finished || pilot.Human.Lost;
             }, frames)
-            .Assert($"the human reached \"{step}\" before the end", () => Pilot(context).Paused)
+            .Assert($"the human reached \"{step}\" before the end", () => Pilot(context).Paused,
+                () => $"match over {Controller(context).Game.Finished}, human lost {Pilot(context).Human.Lost}, tool {Controller(context).ActiveTool}")
             .Frames("settle", 12);
     }
 
@@ -81,6 +82,8 @@ public sealed class HumanMatchScenario : Scenario
 
         steps.Step("a tap on another player's nation", () =>
             {
+                // At the match's own pace, so the error balloon is still up when the screenshot is taken.
+                context.Engine.Time.TimeScale = 1;
                 var controller = Controller(context);
                 var human = Pilot(context).Human;
                 controller.troopAmountSelectorController!.ButtonClick_Cancel();
@@ -94,6 +97,7 @@ public sealed class HumanMatchScenario : Scenario
                 return balloon.IsShown && balloon.Text == Localization.Prepare(Localization.LocalizeKey(LocKey.TERRITORY_NOT_OWNED_ERROR)) ? null : $"balloon \"{balloon.Text}\"";
             })
             .Screenshot("human-place-not-owned-1280x720");
+        steps.Step("speed up again", () => context.Engine.Time.TimeScale = TimeScale);
 
         PlayUntilPaused(context, steps, "attack");
         steps.Check("the attack tool shows one arrow per nation it may attack", () =>
