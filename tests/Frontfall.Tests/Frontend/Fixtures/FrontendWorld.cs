@@ -1,5 +1,6 @@
 using Frontfall.Engine;
 using Frontfall.Engine.Input;
+using Frontfall.Frontend;
 using Frontfall.Frontend.Menu;
 using Frontfall.Frontend.Start;
 using Frontfall.InGame;
@@ -54,7 +55,8 @@ internal sealed class FrontendWorld : IDisposable
             CommandLineArgs = ["--geolocation-url", geolocationUrl ?? nowhere, "--balancer-url", backendUrl ?? nowhere, "--services-url", backendUrl ?? nowhere],
         });
         _services = GameServices.Use(Engine);
-        if (extraResources is not null) _resources = TextResources.Use(new LayeredTextResources(extraResources, TextResources.Current));
+        // The build ships a tutorial match: a world has one only when its test gives it.
+        _resources = TextResources.Use(new LayeredTextResources(extraResources ?? new NoTextResources(), new WithoutTutorial(TextResources.Current)));
         JsonInitializer.Install();
         PlatformSdks.InstallStandIns(Engine);
         Engine.Scenes.Register(StartSceneBuilder.SceneName, new StartSceneBuilder());
@@ -156,6 +158,16 @@ internal sealed class FrontendWorld : IDisposable
     private sealed class LayeredTextResources(ITextResourceProvider first, ITextResourceProvider then) : ITextResourceProvider
     {
         public string? LoadText(string path) => first.LoadText(path) ?? then.LoadText(path);
+    }
+
+    private sealed class NoTextResources : ITextResourceProvider
+    {
+        public string? LoadText(string path) => null;
+    }
+
+    private sealed class WithoutTutorial(ITextResourceProvider inner) : ITextResourceProvider
+    {
+        public string? LoadText(string path) => path == TutorialLauncher.ResourcePath ? null : inner.LoadText(path);
     }
 }
 
