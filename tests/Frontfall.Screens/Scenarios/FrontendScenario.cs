@@ -81,6 +81,9 @@ public sealed class FrontendScenario : Scenario
             .Assert("the answers are stored", () => new PersistentStore(PersistentData.Path) is var file
                 && file.GetBool(StartController.GdprComplyDataKey, false) && !file.GetBool(StartController.GdprComplyAdsKey, true)
                 && file.GetInt(StartController.TutorialKey, 0) == 1)
+            .Until("the tutorial match (when this build has it) has started", () =>
+                ChangeSceneController.Instance!.mainScene != SceneNames.InGame
+                || context.Engine.FindObjectOfType<Frontfall.InGame.GameViewController>() is { IsStarted: true }, 600)
             .Step("from the tutorial (when this build has it) go back to the menu", () =>
             {
                 if (ChangeSceneController.Instance!.mainScene == SceneNames.InGame) ChangeSceneController.Instance.ChangeScene(SceneNames.Menu);
