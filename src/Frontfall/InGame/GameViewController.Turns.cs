@@ -136,6 +136,13 @@ public partial class GameViewController
         if (ShouldLogAnalytics(player)) AnalyticsController.Instance?.LogEndMatch(Data.Instance.gameContext, Game.gameSettings, false);
         UpdateAllNations();
         RefreshHeader();
+        // The settings screen that took the surrender does not show the panel itself: it comes up here.
+        if (playerLostViewController is { } panel && !panel.IsOpen() && !Game.Finished)
+        {
+            panel.Player = player;
+            panel.ClosedListener = null;
+            Present(panel);
+        }
     }
 
     /// <summary>Whether the end of <paramref name="player"/>'s match concerns this device.</summary>

@@ -184,6 +184,30 @@ public class TurnsWinsAndLossesTests
         Assert.Contains("game over", s.Controller.PresentedEndScreens);
     }
 
+    [Fact]
+    public void TheSettingsButtonOpensTheInMatchSettingsAndASurrenderThereShowsThePlayerLostPanel()
+    {
+        var game = new GameBuilder(HumanScene.Map).Player(1, phase: PlayerPhase.ATTACK).Player(2).Player(3)
+            .Own(1, 2, 1, 2).Own(2, 2, 3, 4).Own(3, 2, 5, 6)
+            .Seats(new long[] { 2, 3 }, 1)
+            .Build();
+        using var s = HumanScene.Open(game);
+        s.Controller.ButtonClick_Settings();
+        s.Step(10);
+        var settings = Assert.IsType<Frontfall.Frontend.Settings.SettingsViewController>(s.Controller.settingsViewController);
+        Assert.True(settings.IsOpen());
+        Assert.Same(s.Controller, settings.GameViewController);
+
+        s.Game.P(1).SurrenderNextTurn = true;
+        s.Controller.PlayAction(new SurrenderAction(s.Game.NextActionId, 1));
+        settings.Close();
+        s.Drain();
+        s.Step(10);
+        var panel = s.Controller.playerLostViewController!;
+        Assert.True(panel.IsOpen());
+        Assert.Equal(Localization.Prepare(Localization.GetFormat(nameof(LocKey.PLAYER_LOST_SURRENDERED_YOU), PlayerLostViewController.ColoredName(s.Game.P(1)))), panel.descriptionLabel!.Text);
+    }
+
     public static TheoryData<bool, LostReason, bool, LocKey, LocKey> LostTexts => new()
     {
         // local, reason, surrender pending, title key, description key

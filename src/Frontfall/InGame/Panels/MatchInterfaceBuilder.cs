@@ -46,6 +46,7 @@ public static class MatchInterfaceBuilder
         controller.startTurnViewController = BuildStartTurn(modals, controller);
         controller.endTurnViewController = BuildEndTurn(modals, controller);
         controller.playerLostViewController = BuildPlayerLost(modals, controller);
+        controller.settingsViewController = Frontfall.Frontend.Settings.SettingsViewBuilder.Build(modals, inMatch: true);
         foreach (CardType type in Enum.GetValues<CardType>())
         {
             if (type != CardType.NONE) controller.cardSprites[type] = root.Engine.Resources.LoadSprite("Cards/" + type);
@@ -143,6 +144,10 @@ public static class MatchInterfaceBuilder
         var info2 = Corner(hud, "Info Button", new Vector2(1, 1), new Vector2(-20 - 150 - 12, -20), new Vector2(150, UISizes.ButtonHeight));
         UIStyle.Button(info2, Text(LocKey.PLAYERS_INFO), ButtonKind.Secondary);
         info2.GameObject.GetComponent<Button>()!.OnClick.AddListener(controller.ButtonClick_Info);
+
+        var settings = Corner(hud, "Settings Button", new Vector2(1, 1), new Vector2(-20 - 2 * (150 + 12), -20), new Vector2(150, UISizes.ButtonHeight));
+        UIStyle.Button(settings, Text(LocKey.SETTINGS), ButtonKind.Secondary);
+        settings.GameObject.GetComponent<Button>()!.OnClick.AddListener(controller.ButtonClick_Settings);
     }
 
     public const float PromptWidth = 390;
