@@ -112,7 +112,7 @@ public sealed class MapSceneBuilder : ISceneBuilder
         {
             var shape = asset.GetNationGeometry(data.id);
             if (shape is null) continue;
-            BuildNation(nations.Transform, data.id, data.name, shape, assets, template);
+            BuildNation(nations.Transform, data.id, data.name, shape, assets, template, chip);
             outlines.AddRange(shape.polygons);
         }
 
@@ -169,7 +169,7 @@ public sealed class MapSceneBuilder : ISceneBuilder
         return go;
     }
 
-    private static void BuildNation(Transform parent, int id, string name, NationGeometry shape, NationAssetHelper assets, GameObject template)
+    private static void BuildNation(Transform parent, int id, string name, NationGeometry shape, NationAssetHelper assets, GameObject template, float chipDiameter)
     {
         var go = new GameObject("Nation " + name, parent);
         go.AddComponent<NationCollider>();
@@ -214,6 +214,18 @@ public sealed class MapSceneBuilder : ISceneBuilder
         icons.AddComponent<NationIcons>();
         var chipAt = ToVector(shape.chipAnchor);
         icons.Transform.LocalPosition = new Vector3(chipAt.X, chipAt.Y, -1f);
+
+        // The chip takes taps too: a small island is often smaller than its chip.
+        var chipPart = new GameObject("Chip Collider", go.Transform);
+        chipPart.Transform.LocalPosition = new Vector3(chipAt.X, chipAt.Y, -1f);
+        chipPart.AddComponent<NationPartView>();
+        var ring = new Vector2[16];
+        for (var k = 0; k < ring.Length; k++)
+        {
+            var angle = k * MathF.Tau / ring.Length;
+            ring[k] = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (chipDiameter * 0.5f);
+        }
+        chipPart.AddComponent<PolygonCollider>().Points = ring;
 
         // The two nations of an attack by another player stand out while it plays.
         var animations = go.AddComponent<AnimationController>();

@@ -35,7 +35,7 @@ public class BoardPartsTests
             var view = board.GetNationViewController(shape.nationId);
             Assert.Equal(shape.chipAnchor.x, view.GetTroopPosition().X, 3);
             Assert.Equal(shape.chipAnchor.y, view.GetTroopPosition().Y, 3);
-            Assert.Equal(shape.polygons.Count, view.partViews.Length);
+            Assert.Equal(shape.polygons.Count, view.partViews.Count(p => p.GameObject.GetComponent<MeshRenderer>() is not null));
             Assert.All(view.partViews, p => Assert.NotNull(p.GameObject.GetComponent<PolygonCollider>()));
             Assert.NotNull(view.AnimationController);
         }

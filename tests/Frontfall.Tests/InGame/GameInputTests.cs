@@ -57,6 +57,7 @@ public class GameInputTests
         var (board, input) = Board(map);
         using (board)
         {
+            var chip = MapSceneBuilder.ChipDiameter(Frontfall.Match.Maps.MapAssetReader.LoadShipped(board.SceneName).geometry);
             foreach (var zoom in new[] { 0f, 1f })
             {
                 board.Camera!.SetNormalizedZoom(zoom);
@@ -65,6 +66,9 @@ public class GameInputTests
                     var screen = ScreenOf(board, nation);
                     if (zoom > 0 && !board.Camera.camera!.PixelRect.Contains(screen)) continue;
                     Assert.Same(nation, input.PickNationAt(screen));
+                    // The chip's rim takes the tap too, whatever lies under it.
+                    var rim = board.Camera.camera!.WorldToScreenPoint(board.View(nation).GetTroopPosition() + new Vector3(chip * 0.45f, 0, 0));
+                    Assert.Same(nation, input.PickNationAt(new Vector2(rim.X, rim.Y)));
                 }
             }
             // Outside the map there is only sea.

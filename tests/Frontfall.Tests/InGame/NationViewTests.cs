@@ -20,7 +20,7 @@ public class NationViewTests
                 var nation = view.Nation!;
                 Assert.Equal(nation.Troops.ToString(System.Globalization.CultureInfo.InvariantCulture), view.troopLabel!.Text);
                 Assert.Same(view.nationAssetHelper!.GetTerritoryTexture(nation.Owner!.ColorType), view.territoryMaterial!.MainTexture);
-                Assert.All(view.partViews, p => Assert.Same(view.territoryMaterial, p.GameObject.GetComponent<MeshRenderer>()!.Material));
+                Assert.All(view.partViews.Select(p => p.GameObject.GetComponent<MeshRenderer>()).OfType<MeshRenderer>(), r => Assert.Same(view.territoryMaterial, r.Material));
                 Assert.Same(view.troopBackgroundMaterial, view.troopBackgroundRenderer!.Material);
                 Assert.True(view.nationIcons!.ActiveInHierarchy);
             }
