@@ -1,0 +1,64 @@
+using System.Globalization;
+using Frontfall.Engine;
+using Frontfall.Engine.UI;
+using Frontfall.InGame.PlayerStrip;
+using Frontfall.Match;
+using Frontfall.Services;
+using Frontfall.UI.Pools;
+using Frontfall.UI.Tooltips;
+
+namespace Frontfall.InGame.EndGame;
+
+/// <summary>One row of the standings: place (a medal for the top places), avatar, name, colour and territories.</summary>
+public sealed class GameOverPlayerItem : Component, IPoolObject<Player>
+{
+    public Label? positionLabel;
+
+    /// <summary>The medal of place i + 1 at index i.</summary>
+    public GameObject[] positionIcons = [];
+
+    public Image? playerIcon;
+    public Label? playerNameLabel;
+    public GameObject? pointsContainer;
+    public Label? pointsLabel;
+    public Label? territoriesLabel;
+    public Image? colorImage;
+    public GameObject? stripes;
+    public GameObject? actionContainer;
+    public RectTransform? tooltipTransform;
+
+    public Player? player { get; private set; }
+
+    public void Initialize(Player content)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        player = content;
+        var finished = IsFinished(content);
+        var medal = false;
+        for (var i = 0; i < positionIcons.Length; i++)
+        {
+            var shown = finished && i == content.Position;
+            positionIcons[i].SetActive(shown);
+            medal |= shown;
+        }
+        if (positionLabel is not null)
+        {
+            positionLabel.Text = !finished ? "-" : medal ? "" : (content.Position + 1).ToString(CultureInfo.InvariantCulture);
+        }
+        if (playerIcon is not null) playerIcon.Sprite = AssetManager.Instance?.GetSpriteForPlayer(content);
+        MatchText.SetName(playerNameLabel, content.Name);
+        if (colorImage is not null) PlayerItem.Paint(colorImage, stripes, content.ColorType);
+        if (territoriesLabel is not null) territoriesLabel.Text = content.NationsOwnedIds.Count.ToString(CultureInfo.InvariantCulture);
+        pointsContainer?.SetActive(false);
+        actionContainer?.SetActive(false);
+    }
+
+    public void ButtonClick_User()
+    {
+        if (player is null || tooltipTransform is null) return;
+        TooltipViewController.Instance?.OpenUserTooltip(player.UserId, tooltipTransform);
+    }
+
+    /// <summary>Out of play: lost, won or surrendered.</summary>
+    public static bool IsFinished(Player player) => player.Lost || player.Won || player.Surrendered;
+}
