@@ -27,6 +27,12 @@ public sealed class GameOverPlayerItem : Component, IPoolObject<Player>
     public GameObject? actionContainer;
     public RectTransform? tooltipTransform;
 
+    /// <summary>The row's own background; the player of this device gets the marked row.</summary>
+    public Image? rowImage;
+
+    public Frontfall.Engine.Graphics.Sprite? rowSprite;
+    public Frontfall.Engine.Graphics.Sprite? localRowSprite;
+
     public Player? player { get; private set; }
 
     public void Initialize(Player content)
@@ -49,6 +55,10 @@ public sealed class GameOverPlayerItem : Component, IPoolObject<Player>
         MatchText.SetName(playerNameLabel, content.Name);
         if (colorImage is not null) PlayerItem.Paint(colorImage, stripes, content.ColorType);
         if (territoriesLabel is not null) territoriesLabel.Text = content.NationsOwnedIds.Count.ToString(CultureInfo.InvariantCulture);
+        if (rowImage is not null && localRowSprite is not null)
+        {
+            rowImage.Sprite = content.game?.GetPointOfViewPlayer() == content ? localRowSprite : rowSprite;
+        }
         pointsContainer?.SetActive(false);
         actionContainer?.SetActive(false);
     }
