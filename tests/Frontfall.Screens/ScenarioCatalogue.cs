@@ -19,5 +19,9 @@ public static class ScenarioCatalogue
         new InterfaceGalleryScenario(),
         new InterfaceGalleryWideScenario(),
         new PlatformStandInScenario(),
+        new EndScreensScenario(),
+        new ObjectivePanelScenario(),
+        new PlayerStripScenario(4),
+        new PlayerStripScenario(6),
     };
 }

@@ -33,6 +33,8 @@ public sealed class ScenarioRunner
         try
         {
             using var engine = GameSetup.CreateEngine(_host, Array.Empty<string>(), dataFolder, input);
+            // Each scenario has its own preference store: the process-wide one can only be placed once.
+            using var services = Frontfall.Services.GameServices.Use(engine);
             GameSetup.StartGame(engine, loadFirstScene: false);
             context = new ScenarioContext(engine, _host, input, _outputFolder, log);
             scenario.Load(context);

@@ -24,6 +24,9 @@ public static class EndScreensBuilder
 
     public const string MedalsBundle = "medals";
 
+    /// <summary>The medal of place <paramref name="index"/> + 1: the three-star gold, silver and bronze medals.</summary>
+    public static string MedalSprite(int index) => "Medal_" + (9 - 3 * index);
+
     public static GameOverViewController BuildGameOver(RectTransform parent, GameViewController controller)
     {
         var modal = ObjectivePanelsBuilder.Modal<GameOverViewController>(parent, "Game Over", LocKey.GAME_OVER_TITLE, GameOverSize, out var panel);
@@ -55,7 +58,7 @@ public static class EndScreensBuilder
 
         var next = UIStyle.Button(panel, "Next Button", "", ButtonKind.Primary,
             new Vector2(GameOverSize.X - UISizes.Padding - 200, UISizes.Padding), new Vector2(200, UISizes.ButtonHeight), modal.ButtonClick_Next);
-        ObjectivePanelsBuilder.Localize(next.GameObject.GetComponentInChildren<Label>()!, LocKey.NEXT);
+        ObjectivePanelsBuilder.Localize(next.GameObject.GetComponentInChildren<Label>(includeInactive: true)!, LocKey.NEXT);
         return modal;
     }
 
@@ -78,6 +81,8 @@ public static class EndScreensBuilder
         var label = UIStyle.Text(header, name, "", TextStyle.Small, new Vector2(x, 0), new Vector2(width, 24), alignment);
         label.WordWrap = false;
         ObjectivePanelsBuilder.Localize(label, key);
+        // The columns stay where the rows have them.
+        label.GameObject.GetComponent<LocalizedLabel>()!.localizeAlignment = false;
     }
 
     private static VerticalLayoutGroup Column(RectTransform rect, float spacing)
@@ -109,7 +114,7 @@ public static class EndScreensBuilder
         {
             var medal = UIStyle.Box(row, "Medal " + (i + 1), new Vector2(29, 4), new Vector2(36, 36));
             var image = medal.GameObject.AddComponent<Image>();
-            image.Sprite = ResourcesController.Instance?.GetSprite(MedalsBundle, "Medal_" + (i + 1));
+            // The medal's picture comes from its bundle when a row first shows it.
             image.PreserveAspect = true;
             image.RaycastTarget = false;
             medals[i] = medal.GameObject;
@@ -181,7 +186,7 @@ public static class EndScreensBuilder
         graph.bottomLabelsContainer = bottom;
         modal.graph = graph;
 
-        modal.sideAxisLabel = UIStyle.Text(panel, "Side Axis Label", "", TextStyle.Secondary, new Vector2(chartLeft - 52, chartBottom + chartSize.Y + 4), new Vector2(200, 22));
+        modal.sideAxisLabel = UIStyle.Text(panel, "Side Axis Label", "", TextStyle.Secondary, new Vector2(chartLeft - 52, chartBottom + chartSize.Y + 16), new Vector2(200, 22));
         modal.sideAxisLabel.WordWrap = false;
         var turns = UIStyle.Text(panel, "Bottom Axis Label", "", TextStyle.Secondary, new Vector2(chartLeft, chartBottom - 56), new Vector2(chartSize.X, 22), TextAlignment.Center);
         ObjectivePanelsBuilder.Localize(turns, LocKey.TURNS);
@@ -191,11 +196,11 @@ public static class EndScreensBuilder
 
         var buttonY = UISizes.Padding;
         modal.homeButton = UIStyle.Button(panel, "Home Button", "", ButtonKind.Primary, new Vector2(StatsSize.X - UISizes.Padding - 200, buttonY), new Vector2(200, UISizes.ButtonHeight), modal.ButtonClick_Home);
-        ObjectivePanelsBuilder.Localize(modal.homeButton.GameObject.GetComponentInChildren<Label>()!, LocKey.HOME);
+        ObjectivePanelsBuilder.Localize(modal.homeButton.GameObject.GetComponentInChildren<Label>(includeInactive: true)!, LocKey.HOME);
         modal.spectateButton = UIStyle.Button(panel, "Spectate Button", "", ButtonKind.Secondary, new Vector2(StatsSize.X - 2 * UISizes.Padding - 400, buttonY), new Vector2(200, UISizes.ButtonHeight), modal.ButtonClick_Spectate);
-        ObjectivePanelsBuilder.Localize(modal.spectateButton.GameObject.GetComponentInChildren<Label>()!, LocKey.SPECTATE);
+        ObjectivePanelsBuilder.Localize(modal.spectateButton.GameObject.GetComponentInChildren<Label>(includeInactive: true)!, LocKey.SPECTATE);
         modal.nextButton = UIStyle.Button(panel, "Next Button", "", ButtonKind.Secondary, new Vector2(UISizes.Padding, buttonY), new Vector2(200, UISizes.ButtonHeight), modal.ButtonClick_Next);
-        ObjectivePanelsBuilder.Localize(modal.nextButton.GameObject.GetComponentInChildren<Label>()!, LocKey.NEXT);
+        ObjectivePanelsBuilder.Localize(modal.nextButton.GameObject.GetComponentInChildren<Label>(includeInactive: true)!, LocKey.NEXT);
         return modal;
     }
 
@@ -272,9 +277,9 @@ public static class EndScreensBuilder
         modal.warningLabel = UIStyle.Text(warning, "Label", "", TextStyle.Small, Vector2.Zero, warning.SizeDelta, TextAlignment.Center);
         modal.warningContainer = warning.GameObject;
         var home = UIStyle.Button(panel, "Home Button", "", ButtonKind.Primary, new Vector2(RewardSize.X - UISizes.Padding - 200, UISizes.Padding), new Vector2(200, UISizes.ButtonHeight), modal.ButtonClick_Home);
-        ObjectivePanelsBuilder.Localize(home.GameObject.GetComponentInChildren<Label>()!, LocKey.HOME);
+        ObjectivePanelsBuilder.Localize(home.GameObject.GetComponentInChildren<Label>(includeInactive: true)!, LocKey.HOME);
         modal.spectateButton = UIStyle.Button(panel, "Spectate Button", "", ButtonKind.Secondary, new Vector2(UISizes.Padding, UISizes.Padding), new Vector2(200, UISizes.ButtonHeight), modal.ButtonClick_Spectate);
-        ObjectivePanelsBuilder.Localize(modal.spectateButton.GameObject.GetComponentInChildren<Label>()!, LocKey.SPECTATE);
+        ObjectivePanelsBuilder.Localize(modal.spectateButton.GameObject.GetComponentInChildren<Label>(includeInactive: true)!, LocKey.SPECTATE);
         return modal;
     }
 }

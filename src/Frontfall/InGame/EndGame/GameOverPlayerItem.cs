@@ -45,13 +45,17 @@ public sealed class GameOverPlayerItem : Component, IPoolObject<Player>
         {
             var shown = finished && i == content.Position;
             positionIcons[i].SetActive(shown);
+            if (shown && positionIcons[i].GetComponent<Image>() is { Sprite: null } image)
+            {
+                PlayerItem.SetPicture(image, ResourcesController.Instance?.GetSprite(EndScreensBuilder.MedalsBundle, EndScreensBuilder.MedalSprite(i)));
+            }
             medal |= shown;
         }
         if (positionLabel is not null)
         {
             positionLabel.Text = !finished ? "-" : medal ? "" : (content.Position + 1).ToString(CultureInfo.InvariantCulture);
         }
-        if (playerIcon is not null) playerIcon.Sprite = AssetManager.Instance?.GetSpriteForPlayer(content);
+        PlayerItem.SetPicture(playerIcon, AssetManager.Instance?.GetSpriteForPlayer(content));
         MatchText.SetName(playerNameLabel, content.Name);
         if (colorImage is not null) PlayerItem.Paint(colorImage, stripes, content.ColorType);
         if (territoriesLabel is not null) territoriesLabel.Text = content.NationsOwnedIds.Count.ToString(CultureInfo.InvariantCulture);

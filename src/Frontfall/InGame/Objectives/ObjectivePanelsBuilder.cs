@@ -21,7 +21,8 @@ public static class ObjectivePanelsBuilder
         modal.gameViewController = controller;
 
         var frame = UIStyle.Box(panel, "Map Frame", new Vector2(UISizes.Padding, UISizes.Padding), new Vector2(540, PanelSize.Y - 84));
-        UIStyle.Skin(frame, UISkins.Field, UIColors.Field);
+        // Letterboxed in the sea's colour, so the board's shape reads as the whole picture.
+        frame.GameObject.AddComponent<Image>().Color = UIColors.Sea;
         var map = RectTransform.CreateObject("Objective Map", frame);
         var raw = map.GameObject.AddComponent<RawImage>();
         raw.RaycastTarget = false;
@@ -47,7 +48,7 @@ public static class ObjectivePanelsBuilder
     {
         var modal = Modal<ChallengeViewController>(parent, "Challenge", LocKey.GAME_OVER_TITLE, ChallengeSize, out var panel);
         // The panel's title tells the result.
-        modal.title = panel.GameObject.GetComponentInChildren<Label>();
+        modal.title = panel.GameObject.GetComponentInChildren<Label>(includeInactive: true);
         modal.title!.GameObject.GetComponent<LocalizedLabel>()!.Enabled = false;
         var card = Card<ObjectiveItem>(panel, controller, new Vector2(UISizes.Padding, UISizes.Padding), new Vector2(ChallengeSize.X - 2 * UISizes.Padding, ChallengeSize.Y - 84));
         var line = card.GetComponentInChildren<SubObjectiveItem>(includeInactive: true)!;
@@ -121,7 +122,7 @@ public static class ObjectivePanelsBuilder
         var holder = UIStyle.Fill(parent, name);
         var modal = holder.GameObject.AddComponent<T>();
         panel = UIOverlays.Modal(modal, "", size);
-        Localize(panel.GameObject.GetComponentInChildren<Label>()!, title);
+        Localize(panel.GameObject.GetComponentInChildren<Label>(includeInactive: true)!, title);
         return modal;
     }
 

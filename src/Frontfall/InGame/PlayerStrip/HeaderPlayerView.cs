@@ -92,7 +92,7 @@ public sealed class HeaderPlayerView : Component, IPoolObject<Player>
     {
         if (Player is not { } player) return;
         if (colorImage is not null) PlayerItem.Paint(colorImage, grungeStripesGo, player.ColorType);
-        if (avatarImage is not null) avatarImage.Sprite = AssetManager.Instance?.GetSpriteForPlayer(player);
+        PlayerItem.SetPicture(avatarImage, AssetManager.Instance?.GetSpriteForPlayer(player));
         deadIcon?.SetActive(player.Lost);
         MatchText.SetName(nameLabel, player.Name);
         cardSlot?.SetActive(!player.Lost);
@@ -100,7 +100,9 @@ public sealed class HeaderPlayerView : Component, IPoolObject<Player>
         if (nationCountLabel is not null)
         {
             nationCountLabel.Text = player.NationsOwnedIds.Count.ToString(CultureInfo.InvariantCulture);
-            nationCountLabel.GameObject.SetActive(!player.Lost);
+            // The count sits on its badge; a lost player has neither.
+            var badge = nationCountLabel.Transform.Parent?.GameObject ?? nationCountLabel.GameObject;
+            badge.SetActive(!player.Lost);
         }
     }
 
@@ -189,10 +191,17 @@ public sealed class HeaderPlayerView : Component, IPoolObject<Player>
     public void SetSize(Vector2 size)
     {
         if (Transform is RectTransform rect) rect.SizeDelta = size;
+        SetPlaceSize(InKey, size, opening: true);
+        SetPlaceSize(OutKey, size, opening: false);
         // The name stands right of the tile, inside the part that opens.
         if (nameLabel?.Transform is RectTransform name) name.AnchoredPosition = new Vector2(size.X + NameGap, name.AnchoredPosition.Y);
         if (FirstWidthStep(ShowInfoKey) is { } show) show.from = size.X;
-        if (FirstWidthStep(HideInfoKey) is { } hide) hide.to = size.X;
+        if (FirstWidthStep(HideInfoKey) is { } hide)
+        {
+            hide.to = size.X;
+            // Closed, the name's part hides behind the tile.
+            hide.target?.SetSizeWithCurrentAnchors(Axis.Horizontal, size.X);
+        }
     }
 
     public void SetPlaying(bool playing)
@@ -204,6 +213,26 @@ public sealed class HeaderPlayerView : Component, IPoolObject<Player>
     public void AnimateOut() => animationController?.PlayAnimation(OutKey, null, false);
 
     public void AnimateIn() => animationController?.PlayAnimation(InKey, null, false);
+
+    // The steps of "in" and "out" that open or close the view's place in the list.
+    private void SetPlaceSize(string key, Vector2 size, bool opening)
+    {
+        if (animationController is null || !animationController.Animations.TryGetValue(key, out var group)) return;
+        foreach (var step in group.animations)
+        {
+            switch (step)
+            {
+                case WidthAnimation width when width.target == Transform:
+                    if (opening) width.to = size.X;
+                    else width.from = size.X;
+                    break;
+                case HeightAnimation height when height.target == Transform:
+                    if (opening) height.to = size.Y;
+                    else height.from = size.Y;
+                    break;
+            }
+        }
+    }
 
     private WidthAnimation? FirstWidthStep(string key) =>
         infoAnimationController is not null && infoAnimationController.Animations.TryGetValue(key, out var group)

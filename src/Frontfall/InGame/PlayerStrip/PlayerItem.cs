@@ -36,7 +36,7 @@ public sealed class PlayerItem : Component, IPoolObject<Player>
         }
         if (colorBackground is not null) Paint(colorBackground, stripes, content.ColorType);
         toggle?.SetIsOnWithoutNotify(false);
-        if (playerIcon is not null) playerIcon.Sprite = AssetManager.Instance?.GetSpriteForPlayer(content);
+        SetPicture(playerIcon, AssetManager.Instance?.GetSpriteForPlayer(content));
     }
 
     public void ButtonClick_Use()
@@ -49,6 +49,14 @@ public sealed class PlayerItem : Component, IPoolObject<Player>
         if (player is null) return;
         if (selected) onSelectEvent.Invoke(player);
         else onDeselectEvent.Invoke(player);
+    }
+
+    /// <summary>Shows <paramref name="sprite"/>; without a picture the image is not drawn at all.</summary>
+    internal static void SetPicture(Image? image, Sprite? sprite)
+    {
+        if (image is null) return;
+        image.Sprite = sprite;
+        image.Enabled = sprite is not null;
     }
 
     /// <summary>Premium colours show their picture on white without stripes; plain colours are a tint under stripes.</summary>

@@ -113,7 +113,7 @@ public static class PlayerStripBuilder
         view.avatarImage.PreserveAspect = true;
 
         view.cardSlot = Badge(icon, "Cards", new Vector2(1, 0), resources.LoadSprite("Cards/SOLDIER"), out view.cardCountLabel).GameObject;
-        view.nationCountLabel = Badge(icon, "Nations", new Vector2(0, 0), null, out _).GameObject.GetComponentInChildren<Label>();
+        view.nationCountLabel = Badge(icon, "Nations", new Vector2(0, 0), null, out _).GameObject.GetComponentInChildren<Label>(includeInactive: true);
 
         var dead = Fill(icon, "Dead Icon", 0);
         dead.GameObject.AddComponent<Image>().Color = UIColors.Dim;
@@ -218,10 +218,15 @@ public static class PlayerStripBuilder
         var seconds = UISizes.MoveSeconds;
         var animations = rect.GameObject.AddComponent<AnimationController>();
         var big = new Vector3(EnlargedScale, EnlargedScale, 1);
+        // The view's place in the list opens and closes with it, so the others slide along; the view sets the sizes.
         animations.Add(HeaderPlayerView.InKey, new AnimationGroup(
-            new ScaleAnimation { target = rect, fromScale = new Vector3(0, 0, 1), toScale = Vector3.One, duration = seconds, curve = UIStyle.EaseOut }));
+            new ScaleAnimation { target = rect, fromScale = new Vector3(0, 0, 1), toScale = Vector3.One, duration = seconds, curve = UIStyle.EaseOut },
+            new WidthAnimation { target = rect, from = 0, to = 80, duration = seconds, curve = UIStyle.EaseOut },
+            new HeightAnimation { target = rect, from = 0, to = 80, duration = seconds, curve = UIStyle.EaseOut }));
         animations.Add(HeaderPlayerView.OutKey, new AnimationGroup(
             new ScaleAnimation { target = rect, fromScale = Vector3.One, toScale = new Vector3(0, 0, 1), duration = seconds, curve = UIStyle.EaseIn },
+            new WidthAnimation { target = rect, from = 80, to = 0, duration = seconds, curve = UIStyle.EaseIn },
+            new HeightAnimation { target = rect, from = 80, to = 0, duration = seconds, curve = UIStyle.EaseIn },
             new DisableAnimation { target = rect.GameObject, delay = seconds, duration = 0 }));
         animations.Add(HeaderPlayerView.EnlargeKey, new AnimationGroup(
             new ScaleAnimation { target = layout, fromScale = Vector3.One, toScale = big, duration = seconds, curve = UIStyle.EaseOut }));
@@ -358,7 +363,7 @@ public static class PlayerStripBuilder
         modal.noPlayersAvailableObject = none.GameObject;
 
         modal.okButton = UIStyle.Button(panel, "OK Button", "", ButtonKind.Primary, new Vector2(ChooserSize.X - UISizes.Padding - 200, UISizes.Padding), new Vector2(200, UISizes.ButtonHeight), modal.ButtonClick_Ok);
-        Frontfall.InGame.Objectives.ObjectivePanelsBuilder.Localize(modal.okButton.GameObject.GetComponentInChildren<Label>()!, LocKey.OK);
+        Frontfall.InGame.Objectives.ObjectivePanelsBuilder.Localize(modal.okButton.GameObject.GetComponentInChildren<Label>(includeInactive: true)!, LocKey.OK);
         return modal;
     }
 }
