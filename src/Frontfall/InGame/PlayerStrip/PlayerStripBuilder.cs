@@ -23,7 +23,7 @@ public static class PlayerStripBuilder
 
     private static readonly Color Rim = UIColors.Hex(0x0D1117);
 
-    public static HeaderPlayerListViewController Build(RectTransform root, GameViewController controller)
+    public static HeaderPlayerListViewController Build(RectTransform root, GameViewController? controller)
     {
         ArgumentNullException.ThrowIfNull(root);
         var header = UIStyle.Fill(root, "Header Player List");
@@ -65,7 +65,7 @@ public static class PlayerStripBuilder
     }
 
     /// <summary>The template view: a tile in the player's colour with the avatar, badges, marks and emote places.</summary>
-    private static void BuildView(RectTransform container, GameViewController controller)
+    private static void BuildView(RectTransform container, GameViewController? controller)
     {
         var rect = RectTransform.CreateObject("Header Player View", container);
         rect.Pivot = new Vector2(0.5f, 0.5f);
@@ -255,7 +255,7 @@ public static class PlayerStripBuilder
     /// The emote panel: nine icons and four phrases; each button sends its emote. Its button sits at the bottom of
     /// the side list and shows only in online matches.
     /// </summary>
-    public static InGameChatViewController BuildChat(RectTransform root, HeaderPlayerListViewController strip, GameViewController controller)
+    public static InGameChatViewController BuildChat(RectTransform root, HeaderPlayerListViewController strip, GameViewController? controller)
     {
         ArgumentNullException.ThrowIfNull(root);
         var holder = UIStyle.Fill(root, "In Game Chat");
@@ -312,7 +312,7 @@ public static class PlayerStripBuilder
     public static readonly Vector2 ChooserSize = new(520, 560);
 
     /// <summary>The player chooser: its instruction, the players as rows with a toggle, team headings and OK.</summary>
-    public static PlayerChooserViewController BuildChooser(RectTransform parent, GameViewController controller)
+    public static PlayerChooserViewController BuildChooser(RectTransform parent, GameViewController? controller)
     {
         var modal = Frontfall.InGame.Objectives.ObjectivePanelsBuilder.Modal<PlayerChooserViewController>(parent, "Player Chooser", LocKey.CHOOSE_PLAYER, ChooserSize, out var panel);
         modal.gameViewController = controller;
