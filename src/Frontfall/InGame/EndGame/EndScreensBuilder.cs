@@ -140,7 +140,7 @@ public static class EndScreensBuilder
 
         var button = row.GameObject.AddComponent<Button>();
         button.TargetGraphic = item.rowImage;
-        button.OnClick.AddListener(item.ButtonClick_User);
+        item.userButton = button;
     }
 
     public static StatsViewController BuildStats(RectTransform parent, GameViewController controller)

@@ -67,6 +67,12 @@ public sealed class GameOverPlayerItem : Component, IPoolObject<Player>
         actionContainer?.SetActive(false);
     }
 
+    /// <summary>The row's button: it opens the player's tooltip.</summary>
+    public Button? userButton;
+
+    // Copies of a row start with no listeners of their own, so each row binds its button itself.
+    protected override void Awake() => userButton?.OnClick.AddListener(ButtonClick_User);
+
     public void ButtonClick_User()
     {
         if (player is null || tooltipTransform is null) return;

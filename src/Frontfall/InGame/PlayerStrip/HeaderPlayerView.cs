@@ -65,6 +65,9 @@ public sealed class HeaderPlayerView : Component, IPoolObject<Player>
     public RectTransform? layoutTransform;
     public RectTransform? playerIconContainerTransform;
 
+    /// <summary>The tile's own button: it opens the name.</summary>
+    public Button? infoButton;
+
     /// <summary>A transparent full-screen button that closes the name again.</summary>
     public Button? invisibleButton;
 
@@ -77,6 +80,9 @@ public sealed class HeaderPlayerView : Component, IPoolObject<Player>
 
     /// <summary>The emote shown last, if any.</summary>
     public EmoteType? LastEmote { get; private set; }
+
+    // Copies of a view start with no listeners of their own, so each view binds its button itself.
+    protected override void Awake() => infoButton?.OnClick.AddListener(ButtonClick_ChatOrInfo);
 
     public void Initialize(Player content)
     {

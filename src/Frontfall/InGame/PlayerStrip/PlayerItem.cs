@@ -39,6 +39,9 @@ public sealed class PlayerItem : Component, IPoolObject<Player>
         SetPicture(playerIcon, AssetManager.Instance?.GetSpriteForPlayer(content));
     }
 
+    // Copies of a row start with no listeners of their own, so each row binds its toggle itself.
+    protected override void Awake() => toggle?.OnValueChanged.AddListener(ToggleChange_Select);
+
     public void ButtonClick_Use()
     {
         if (player is not null) onSelectEvent.Invoke(player);

@@ -126,7 +126,7 @@ public static class PlayerStripBuilder
         var button = icon.GameObject.AddComponent<Button>();
         button.TargetGraphic = icon.GameObject.AddComponent<Image>();
         ((Image)button.TargetGraphic).Color = new Color(0, 0, 0, 0);
-        button.OnClick.AddListener(view.ButtonClick_ChatOrInfo);
+        view.infoButton = button;
 
         var chat = RectTransform.CreateObject("Chat Image", icon);
         chat.AnchorMin = chat.AnchorMax = new Vector2(1, 1);
@@ -350,7 +350,6 @@ public static class PlayerStripBuilder
         toggle.TargetGraphic = background;
         toggle.Graphic = onImage;
         _ = off;
-        toggle.OnValueChanged.AddListener(item.ToggleChange_Select);
         item.toggle = toggle;
 
         var divider = UIStyle.Box(rows, "Team Divider", Vector2.Zero, new Vector2(width, 26));
