@@ -13,6 +13,7 @@ public static class ScenarioCatalogue
         new GallerySoakScenario(),
         new ResizeScenario(),
         new BenchmarkScenario(),
+        new LostConnectionScenario(),
         new BoardScenario(),
         new MatchScenario(),
         new MatchBenchScenario(),

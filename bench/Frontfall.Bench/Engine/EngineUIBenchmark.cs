@@ -31,14 +31,14 @@ public sealed class EngineUIBenchmark : IBenchmark
         {
             layout.MarkLayoutForRebuild(root);
             engine.UI.Refresh();
-        }, samples: 400, warmup: 200, target: "< 1000 us");
+        }, samples: 400, warmup: 200, target: "< 1000 us p99");
 
         var i = 0;
         context.Measure("Layout pass: one label changed", () =>
         {
             labels[i % labels.Count].Text = "Troops " + i++;
             engine.UI.Refresh();
-        }, samples: 400, warmup: 200, target: "< 1000 us");
+        }, samples: 400, warmup: 200, target: "< 50 us median");
 
         context.Measure("Layout pass: nothing changed", () => engine.UI.Refresh(), samples: 400, warmup: 200, batch: 10);
 

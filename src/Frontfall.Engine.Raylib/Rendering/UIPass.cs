@@ -61,8 +61,7 @@ internal sealed class UIPass
         Rlgl.CheckRenderBatchLimit(indices.Count / 3 * 4);
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
-        // Wider than the packed colour, so no colour (opaque white packs to all ones) matches "nothing sent yet".
-        var lastColor = -1L;
+        var lastColor = NoColor;
         for (var i = 0; i + 2 < indices.Count; i += 3)
         {
             int a = indices[i], b = indices[i + 1], c = indices[i + 2];
@@ -87,7 +86,7 @@ internal sealed class UIPass
         {
             // The colour is batch state: send it only when it changes.
             var c = ColorConvert.ToRay(colors[v], alpha);
-            var packed = (long)(uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24);
+            var packed = Pack(c.R, c.G, c.B, c.A);
             if (packed != lastColor)
             {
                 Rlgl.Color4ub(c.R, c.G, c.B, c.A);
@@ -99,6 +98,12 @@ internal sealed class UIPass
             Rlgl.Vertex2f(p.X, p.Y);
         }
     }
+
+    /// <summary>"No colour sent yet": outside the range of <see cref="Pack"/>, so even opaque white (all ones) differs.</summary>
+    internal const long NoColor = -1;
+
+    /// <summary>A vertex colour as one number, to send the batch's colour only when it changes.</summary>
+    internal static long Pack(byte r, byte g, byte b, byte a) => (uint)(r | g << 8 | b << 16 | a << 24);
 
     private void DrawLabel(Label label, in Matrix4x4 toScreen, float alpha)
     {

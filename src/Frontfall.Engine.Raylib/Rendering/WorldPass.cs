@@ -168,33 +168,59 @@ internal sealed class WorldPass : IDisposable
     /// <summary>Frees the map array of the reused material; its shader and textures belong to the caches.</summary>
     public unsafe void Dispose() => MemFree(_material.Maps);
 
+    // The material's tables are dictionaries: enumerating them as such allocates nothing per mesh and frame.
     private static unsafe void SetParameters(ShaderLibrary.Entry shader, EngineMaterial material)
     {
-        foreach (var (name, value) in material.Floats)
+        if (material.Floats is Dictionary<string, float> floats)
         {
-            var location = shader.Location(name);
-            if (location < 0) continue;
-            var v = value;
-            SetShaderValue(shader.Shader, location, &v, ShaderUniformDataType.Float);
+            foreach (var (name, value) in floats) SetFloat(shader, name, value);
         }
-        foreach (var (name, value) in material.Colors)
+        else
         {
-            if (name == EngineMaterial.ColorName) continue;
-            var location = shader.Location(name);
-            if (location < 0) continue;
-            var v = new Vector4(value.r, value.g, value.b, value.a);
-            SetShaderValue(shader.Shader, location, &v, ShaderUniformDataType.Vec4);
+            foreach (var (name, value) in material.Floats) SetFloat(shader, name, value);
         }
-        foreach (var (name, value) in material.Vectors)
+        if (material.Colors is Dictionary<string, Graphics.Color> colors)
         {
-            var location = shader.Location(name);
-            if (location < 0) continue;
-            var v = value;
-            SetShaderValue(shader.Shader, location, &v, ShaderUniformDataType.Vec4);
+            foreach (var (name, value) in colors) SetColor(shader, name, value);
+        }
+        else
+        {
+            foreach (var (name, value) in material.Colors) SetColor(shader, name, value);
+        }
+        if (material.Vectors is Dictionary<string, Vector4> vectors)
+        {
+            foreach (var (name, value) in vectors) SetVector(shader, name, value);
+        }
+        else
+        {
+            foreach (var (name, value) in material.Vectors) SetVector(shader, name, value);
         }
         // Each texture's tiling and offset, as "name_ST" (scale x, y, offset x, y); (1, 1, 0, 0) unless the material sets them.
         SetTiling(shader, material, EngineMaterial.MainTextureName);
-        foreach (var sampler in shader.Samplers) SetTiling(shader, material, sampler);
+        for (var i = 0; i < shader.Samplers.Count; i++) SetTiling(shader, material, shader.Samplers[i]);
+    }
+
+    private static unsafe void SetFloat(ShaderLibrary.Entry shader, string name, float value)
+    {
+        var location = shader.Location(name);
+        if (location < 0) return;
+        SetShaderValue(shader.Shader, location, &value, ShaderUniformDataType.Float);
+    }
+
+    private static unsafe void SetColor(ShaderLibrary.Entry shader, string name, Graphics.Color value)
+    {
+        if (name == EngineMaterial.ColorName) return;
+        var location = shader.Location(name);
+        if (location < 0) return;
+        var v = new Vector4(value.r, value.g, value.b, value.a);
+        SetShaderValue(shader.Shader, location, &v, ShaderUniformDataType.Vec4);
+    }
+
+    private static unsafe void SetVector(ShaderLibrary.Entry shader, string name, Vector4 value)
+    {
+        var location = shader.Location(name);
+        if (location < 0) return;
+        SetShaderValue(shader.Shader, location, &value, ShaderUniformDataType.Vec4);
     }
 
     private static unsafe void SetTiling(ShaderLibrary.Entry shader, EngineMaterial material, string texture)

@@ -58,10 +58,14 @@ public class Arrow : Component
         }
     }
 
-    /// <summary>The dashed arrow grows from the source to full length over a quarter second; the badge is hidden.</summary>
-    public IEnumerator<Wait> _AnimateTargetSelection(Vector3 a, Vector3 b, Vector3 up)
+    /// <summary>
+    /// The dashed arrow grows from the source to full length over a quarter second; the badge is hidden. With a
+    /// <paramref name="player"/> the dashes take its chip colour, else they keep the template's.
+    /// </summary>
+    public IEnumerator<Wait> _AnimateTargetSelection(Vector3 a, Vector3 b, Vector3 up, Player? player = null)
     {
         SetLines(dashed: true);
+        if (player is not null && lineRenderer is not null) lineRenderer.StartColor = lineRenderer.EndColor = ChipColor(player);
         HideTroops();
         var elapsed = 0f;
         while (elapsed < TARGET_SELECTION_DURATION)

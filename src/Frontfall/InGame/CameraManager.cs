@@ -117,9 +117,13 @@ public class CameraManager : Singleton<CameraManager>
         var br = bottomRightAnchorGo.Transform.Position;
         mapBounds = Rect.MinMax(bl.X, bl.Y, tr.X, tr.Y);
 
-        var top = bottomBoundOfHeader is not null && height > 0 ? bottomBoundOfHeader.WorldBounds.YMin / height : 1f;
-        var left = rightBoundOfSidebar is not null && width > 0 ? rightBoundOfSidebar.WorldBounds.XMax / width : 0f;
-        var right = leftBoundOfRightSidebar is not null && width > 0 ? leftBoundOfRightSidebar.WorldBounds.XMin / width : 1f;
+        // A bound that is not laid out yet (an empty rectangle) counts as absent: the screen edge stands in.
+        var top = LaidOut(bottomBoundOfHeader) is { } header && height > 0 ? header.YMin / height : 1f;
+        var left = LaidOut(rightBoundOfSidebar) is { } leftBar && width > 0 ? leftBar.XMax / width : 0f;
+        var right = LaidOut(leftBoundOfRightSidebar) is { } rightBar && width > 0 ? rightBar.XMin / width : 1f;
+        if (top <= 0f) top = 1f;
+        if (right <= left) right = 1f;
+        if (right <= left) left = 0f;
         camera.Rect = Rect.MinMax(left, 0f, right, top);
 
         var a = camera.Aspect;
@@ -146,6 +150,13 @@ public class CameraManager : Singleton<CameraManager>
             MathF.Max(w - MathF.Abs(a * MathF.Abs((maxZ + h * cos / 2f) * 2f * t)), 0f) * 0.5f,
             MathF.Max(tr.Y - br.Y, 0f) * 0.25f);
         initialized = true;
+    }
+
+    private static Rect? LaidOut(RectTransform? bound)
+    {
+        if (bound is null) return null;
+        var rect = bound.WorldBounds;
+        return rect.Width <= 0f && rect.Height <= 0f ? null : rect;
     }
 
     public void ForceInitialize()

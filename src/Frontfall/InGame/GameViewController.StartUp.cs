@@ -4,8 +4,11 @@ using Frontfall.Engine.Diagnostics;
 using Frontfall.Engine.Tasks;
 using Frontfall.InGame.Actions;
 using Frontfall.Match;
+using Frontfall.Services.Ads;
+using Frontfall.Services.Analytics;
 using Frontfall.Services.Localization;
 using Frontfall.Services.Scenes;
+using Frontfall.Services.Sound;
 using Frontfall.Services.Utilities;
 using Frontfall.UI;
 
@@ -27,6 +30,7 @@ public partial class GameViewController
         var data = Data.Instance;
         var settings = data.gameSettings!;
         UIFocusController.Instance?.Push(this);
+        AdController.Instance?.HideBanner();
 
         var sceneName = settings.mapType.GetMapInfo().sceneName;
         if (Engine.Scenes.GetSceneByName(sceneName) is null)
@@ -51,8 +55,8 @@ public partial class GameViewController
         }
         else
         {
-            current = MatchJson.ReadGame(data.gameJson);
-            current.Map.Init(current);
+            // The load path refuses a document that reads but could not be played, before anything shows it.
+            current = MatchJson.LoadGame(data.gameJson);
             mapTransform = builder.Transform;
             newMatch = false;
         }
@@ -90,7 +94,9 @@ public partial class GameViewController
             OnPlayerDidStartTurn(current.GetActivePlayer());
         }
 
+        AnalyticsController.Instance?.LogStartMatch(data);
         EventsManager.Instance?.OnMatchStarted.Invoke();
+        SoundController.Instance?.PlayBackgroundMusic(BGS.BG_NOTHING);
         MatchViewReady();
         ChangeSceneController.Instance?.FinishedLoading();
         IsStarted = true;

@@ -6,8 +6,11 @@ using Frontfall.Engine.UI;
 using Frontfall.InGame.Actions;
 using Frontfall.InGame.PlayerStrip;
 using Frontfall.Match;
+using Frontfall.Services;
+using Frontfall.Services.Analytics;
 using Frontfall.Services.Localization;
 using Frontfall.Services.Preferences;
+using Frontfall.Services.Sound;
 using Frontfall.UI.Animations;
 
 namespace Frontfall.InGame;
@@ -62,6 +65,7 @@ public partial class GameViewController
         Debug.Log("OnPlayerDidWin");
         var current = Game;
         EventsManager.Instance?.OnPlayerWon.Invoke(current, player);
+        if (ShouldLogAnalytics(player)) AnalyticsController.Instance?.LogEndMatch(Data.Instance.gameContext, current.gameSettings, true);
         var local = current.IsPlayerLocal(player);
         if (Data.Instance.gameContext == GameContext.CHALLENGE)
         {
@@ -82,6 +86,7 @@ public partial class GameViewController
         Debug.Log("OnPlayerDidLose");
         var current = Game;
         EventsManager.Instance?.OnPlayerLost.Invoke(current, player);
+        if (ShouldLogAnalytics(player) && !player.Surrendered) AnalyticsController.Instance?.LogEndMatch(Data.Instance.gameContext, current.gameSettings, false);
         UpdateAllNations();
         RefreshHeader();
         if (current.Finished)
@@ -94,8 +99,17 @@ public partial class GameViewController
     {
         Debug.Log("OnPlayerDidSurrender");
         EventsManager.Instance?.OnPlayerSurrendered.Invoke(Game, player);
+        if (ShouldLogAnalytics(player)) AnalyticsController.Instance?.LogEndMatch(Data.Instance.gameContext, Game.gameSettings, false);
         UpdateAllNations();
         RefreshHeader();
+    }
+
+    /// <summary>Whether the end of this player's match concerns this device: offline the seat with user id 1.</summary>
+    public bool ShouldLogAnalytics(Player player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        // Online the signed-in account decides; online matches are not played in this match scene yet.
+        return Data.Instance.gameContext != GameContext.ONLINE && player.UserId == 1;
     }
 
     /// <summary>The start-of-turn banner is on screen; the main loop holds meanwhile.</summary>
@@ -111,6 +125,7 @@ public partial class GameViewController
         }
         else
         {
+            if (player.PlayerPhase == PlayerPhase.REINFORCEMENTS) SoundController.Instance?.PlayClip(SFX.TURN_NOTIFICATION);
             if (Data.Instance.gameContext != GameContext.ONLINE) UpdateAllNations();
             UpdateUserInterface();
         }
@@ -138,8 +153,15 @@ public partial class GameViewController
         startTurnGrungeStripesGo?.SetActive(!premium);
         if (startTurnColorImage is not null)
         {
-            startTurnColorImage.Sprite = null;
-            startTurnColorImage.Color = player.ColorType.GetColor();
+            // A premium colour is a picture shown as it is; a plain one a tint under the stripes.
+            startTurnColorImage.Sprite = premium ? player.ColorType.GetSprite() : null;
+            startTurnColorImage.Color = premium ? Color.White : player.ColorType.GetColor();
+        }
+        if (startTurnAvatarImage is not null)
+        {
+            var avatar = AssetManager.Instance?.GetSpriteForPlayer(player);
+            startTurnAvatarImage.Sprite = avatar;
+            startTurnAvatarImage.GameObject.SetActive(avatar is not null);
         }
         if (startTurnRoundNumberLabel is not null)
         {

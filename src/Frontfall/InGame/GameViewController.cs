@@ -5,6 +5,7 @@ using Frontfall.Engine.Tasks;
 using Frontfall.Engine.UI;
 using Frontfall.InGame.Actions;
 using Frontfall.Match;
+using Frontfall.Services.Ads;
 using Frontfall.Services.Preferences;
 using Frontfall.Services.Scenes;
 using Frontfall.Services.Utilities;
@@ -235,7 +236,12 @@ public partial class GameViewController : UIViewController, ICPUPlayerHost, INav
         Pause(true);
         DestroyActions();
         ActivatePlayerTool(null);
-        // No interstitial ads on the desktop: the rest runs at once.
+        if (ShowAdOnQuit && InterstitialAdController.Instance is { } ads) ads.ShowInterstitial(LeaveAfterQuit);
+        else LeaveAfterQuit();
+    }
+
+    private void LeaveAfterQuit()
+    {
         if (Data.Instance.gameContext == GameContext.ONLINE)
         {
             Debug.LogWarning("Quit: leaving an online match is not supported here");

@@ -54,6 +54,7 @@ public sealed class InGameSceneBuilder : ISceneBuilder
         sideBar.Pivot = Vector2.Zero;
         sideBar.SizeDelta = new Vector2(SideBarWidth, 0);
         cameraManager.rightBoundOfSidebar = sideBar;
+        controller.phaseViewController = PhaseViewController.Create(root, GameEngine.Current.Resources);
         BuildBanner(root, controller);
         controller.gameOverBanner = BuildGameOverBanner(root, out controller.gameOverLabel);
 
@@ -124,25 +125,30 @@ public sealed class InGameSceneBuilder : ISceneBuilder
         holder.OffsetMin = Vector2.Zero;
         holder.OffsetMax = Vector2.Zero;
 
+        // The banner sits in the band above the fitted map, so that it covers no nation.
         var banner = RectTransform.CreateObject("Start Turn Banner", holder);
         banner.AnchorMin = new Vector2(0.5f, 1);
         banner.AnchorMax = new Vector2(0.5f, 1);
         banner.Pivot = new Vector2(0.5f, 1);
-        banner.AnchoredPosition = new Vector2(0, -24);
-        banner.SizeDelta = new Vector2(520, 92);
+        banner.AnchoredPosition = new Vector2(0, -8);
+        banner.SizeDelta = new Vector2(480, 68);
         banner.GameObject.AddComponent<Image>().Color = PanelColor;
         var group = banner.GameObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
         group.Alpha = 0;
 
-        var colorRect = Box(banner, "Color", new Vector2(0, 0), new Vector2(14, 92));
+        var colorRect = Box(banner, "Color", new Vector2(0, 0), new Vector2(12, 68));
         controller.startTurnColorImage = colorRect.GameObject.AddComponent<Image>();
-        var stripes = Box(banner, "Grunge Stripes", new Vector2(14, 0), new Vector2(6, 92));
+        var stripes = Box(banner, "Grunge Stripes", new Vector2(12, 0), new Vector2(5, 68));
         stripes.GameObject.AddComponent<Image>().Color = new Color(0, 0, 0, 0.25f);
         controller.startTurnGrungeStripesGo = stripes.GameObject;
 
-        controller.startTurnPlayerLabel = Text(banner, "Player Label", 24, true, new Vector2(32, 38), new Vector2(470, 40), TextColor);
-        controller.startTurnRoundNumberLabel = Text(banner, "Round Label", 16, false, new Vector2(32, 10), new Vector2(470, 26), SecondaryText);
+        var avatar = Box(banner, "Avatar", new Vector2(480 - 8 - 56, 6), new Vector2(56, 56)).GameObject.AddComponent<Image>();
+        avatar.PreserveAspect = true;
+        avatar.GameObject.SetActive(false);
+        controller.startTurnAvatarImage = avatar;
+        controller.startTurnPlayerLabel = Text(banner, "Player Label", 20, true, new Vector2(28, 32), new Vector2(376, 30), TextColor);
+        controller.startTurnRoundNumberLabel = Text(banner, "Round Label", 16, false, new Vector2(28, 6), new Vector2(376, 24), SecondaryText);
 
         const float fade = 0.2f;
         var animations = holder.GameObject.AddComponent<AnimationController>();

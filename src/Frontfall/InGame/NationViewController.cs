@@ -400,8 +400,8 @@ public class NationViewController : Component
     /// <summary>Dark or light text on a chip colour, whichever stands out more.</summary>
     public static Color TextColorOn(Color background)
     {
-        var dark = new Color(0.08f, 0.09f, 0.11f);
-        var light = new Color(0.98f, 0.98f, 0.99f);
+        var dark = Color.Black;
+        var light = Color.White;
         var l = Luminance(background);
         var onDark = (Luminance(light) + 0.05f) / (l + 0.05f);
         var onLight = (l + 0.05f) / (Luminance(dark) + 0.05f);

@@ -80,6 +80,9 @@ internal static class MatchDocumentCheck
             foreach (var card in player.Cards)
             {
                 if (!cardIds.Add(card.Id)) throw Fault($"{owner}: member \"cards\" holds card {card.Id}, an id another card has already");
+                // Cards take their ids from the match's counter, which only rises: the next card must not repeat one.
+                if (card.Id < 0 || card.Id >= game.NextCardId)
+                    throw Fault($"{owner}: member \"cards\" holds card {card.Id}, outside the ids 0 to {game.NextCardId - 1} that \"nextCardId\" {game.NextCardId} has given");
             }
             // Losing sets both members and nothing clears them.
             if (player.Lost != (player.LostReason != LostReason.NO_REASON))
@@ -153,6 +156,10 @@ internal static class MatchDocumentCheck
         // An attack is made on a neighbour; the CPU follows a conquest up with a move across that border.
         if (action is AttackNationAction fought && !map.GetNationWithId(fought.fromNationId).ConnectingNationIds.Contains(fought.toNationId))
             throw Fault($"{owner}: member \"toNationId\" names nation {fought.toNationId}, which does not border nation {fought.fromNationId}");
+        // After a conquest both nations are the attacker's; the CPU moves troops from the one into the other.
+        if (action is AttackNationAction won && map.GetNationWithId(won.toNationId).OwnerId == action.UserId
+            && map.GetNationWithId(won.fromNationId).OwnerId != action.UserId)
+            throw Fault($"{owner}: member \"fromNationId\" names nation {won.fromNationId}, which player {action.UserId} does not hold beside the nation {won.toNationId} it took");
         if (objective != 0 && !objectiveIds.Contains(objective)) throw Fault($"{owner}: member \"objectiveId\" names objective {objective}, which is not on the map");
     }
 

@@ -25,9 +25,6 @@ public class KorvaneManager : Singleton<KorvaneManager>
 
     public bool showLog = true;
 
-    /// <summary>The preference key file beside the preference file; tests may point it elsewhere before the object wakes.</summary>
-    public string? CookieKeyPath { get; set; }
-
     public KorvaneCookieJar CookieJar => cookieJar ??= CreateJar();
 
     public bool HasKorvaneCookie => CookieJar.HasKorvaneCookie();
@@ -55,7 +52,8 @@ public class KorvaneManager : Singleton<KorvaneManager>
 
     private KorvaneCookieJar CreateJar()
     {
-        var keyPath = CookieKeyPath ?? Path.Join(Path.GetDirectoryName(Path.GetFullPath(PersistentData.Path)), CookieProtector.KeyFileName);
+        // The key lives beside the preference file it protects, in the user's own data folder.
+        var keyPath = Path.Join(Path.GetDirectoryName(Path.GetFullPath(PersistentData.Path)), CookieProtector.KeyFileName);
         return new KorvaneCookieJar(new CookieProtector(keyPath));
     }
 

@@ -61,6 +61,15 @@ public class WebSocketManager : Singleton<WebSocketManager>
 
     public int AwaitingResponseCount => messagesAwaitingResponse.Count;
 
+    /// <summary>Messages received and not yet looked at by a frame step.</summary>
+    internal int QueuedCount
+    {
+        get
+        {
+            lock (lockObject) return messageQueue.Count;
+        }
+    }
+
     /// <summary>The current UTC time of the running engine's wall clock, which request ages are measured on.</summary>
     public static DateTime UtcNow =>
         Frontfall.Engine.GameEngine.CurrentOrNull is { } engine

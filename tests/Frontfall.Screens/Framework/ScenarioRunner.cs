@@ -3,6 +3,7 @@ using Frontfall.Engine;
 using Frontfall.Engine.Diagnostics;
 using Frontfall.Engine.Input;
 using Frontfall.Engine.Raylib.Hosting;
+using Frontfall.Services;
 
 namespace Frontfall.Screens.Framework;
 
@@ -33,8 +34,8 @@ public sealed class ScenarioRunner
         try
         {
             using var engine = GameSetup.CreateEngine(_host, Array.Empty<string>(), dataFolder, input);
-            // Each scenario has its own preference store: the process-wide one can only be placed once.
-            using var services = Frontfall.Services.GameServices.Use(engine);
+            // Every scenario keeps its preferences in its own data folder, so one scenario's store never leaks into the next.
+            using var services = GameServices.Use(engine);
             GameSetup.StartGame(engine, loadFirstScene: false);
             context = new ScenarioContext(engine, _host, input, _outputFolder, log);
             scenario.Load(context);

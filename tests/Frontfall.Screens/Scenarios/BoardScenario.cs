@@ -56,6 +56,20 @@ public sealed class BoardScenario : Scenario
             .Frames("finish the animations", 30)
             .Check("the conquest finished on the territory material", () =>
                 Conquered!.partViews[0].GameObject.GetComponent<Frontfall.Engine.World.MeshRenderer>()!.Material == Conquered.territoryMaterial ? null : "still the conquest material");
+        ShowMap(context, steps, "Map_World", fog: true);
+        steps.Check("fogged nations show the fog and no chip, seen ones their owner", () =>
+            {
+                var host = Host(context);
+                var hidden = host.Views.Where(v => !v.Nation!.IsVisible()).ToList();
+                if (hidden.Count == 0) return "nothing is under fog";
+                foreach (var view in hidden)
+                {
+                    if (view.territoryMaterial!.MainTexture != view.nationAssetHelper!.fogTexture) return $"{view.Nation!.Name} is not fogged";
+                    if (view.nationIcons!.ActiveSelf) return $"{view.Nation!.Name} shows its chip under fog";
+                }
+                return null;
+            })
+            .Screenshot("board-fog-1280x720");
     }
 
     private static NationViewController? Conquered;
@@ -63,7 +77,7 @@ public sealed class BoardScenario : Scenario
     private static BoardPreviewHost Host(ScenarioContext context) =>
         context.Engine.FindObjectOfType<BoardPreviewHost>() ?? throw new ScenarioFailure("no board preview");
 
-    private static void ShowMap(ScenarioContext context, ScenarioSteps steps, string scene)
+    private static void ShowMap(ScenarioContext context, ScenarioSteps steps, string scene, bool fog = false)
     {
         steps.Step($"show {scene}", () =>
             {
@@ -71,7 +85,7 @@ public sealed class BoardScenario : Scenario
             })
             .Step($"load {scene}", () =>
             {
-                context.Engine.Scenes.LoadSceneAsync(BoardPreviewHost.Register(context.Engine.Scenes, scene));
+                context.Engine.Scenes.LoadSceneAsync(BoardPreviewHost.Register(context.Engine.Scenes, scene, fog: fog));
             })
             .Until($"{scene} is bound and fitted", () => context.Engine.FindObjectOfType<BoardPreviewHost>() is { Ready: true }, 60)
             .Frames("draw", 2);
@@ -111,7 +125,7 @@ public sealed class BoardScenario : Scenario
         var arrow = Arrow.Create(null, host.Views[0].nationAssetHelper!, MapSceneBuilder.ChipDiameter(MapAssetReader.LoadShipped("Map_World").geometry) * 0.22f);
         var from = host.GetNationViewController(source.NationId).GetTroopPosition();
         var to = host.GetNationViewController(target.NationId).GetTroopPosition();
-        arrow.StartRoutine(arrow._AnimateTargetSelection(from, to, -Vector3.UnitZ), NationViewController.ACTION_COROUTINE);
+        arrow.StartRoutine(arrow._AnimateTargetSelection(from, to, -Vector3.UnitZ, source.Owner), NationViewController.ACTION_COROUTINE);
         var previous = target.Owner;
         target.Owner = source.Owner;
         Conquered = host.GetNationViewController(target.NationId);

@@ -4,6 +4,7 @@ using Frontfall.Engine.Input;
 using Frontfall.Engine.UI;
 using Frontfall.Frontend.Gallery;
 using Frontfall.Screens.Framework;
+using Frontfall.Services.Sound;
 using Frontfall.UI;
 using Frontfall.UI.Alerts;
 using Frontfall.UI.Pools;
@@ -51,6 +52,7 @@ public sealed class InterfaceGalleryScenario : Scenario
 
             .Step("open the orders modal", () => context.Click(context.Find("Open Orders Button")))
             .Until("it is open on the modal layer", () => orders.IsOpen() && focus.GetLastNavigatable() == orders, 60)
+            .Assert("the primary button clicked", () => SoundController.Instance!.IsPlaying(SFX.BUTTON_1))
             .Frames("let it come in", 10)
             .Step("open the confirm modal over it", () => context.Click(context.Find("Open Confirm Button")))
             .Until("both are open, the confirm on top", () => confirm.IsOpen() && orders.IsOpen() && focus.GetLastNavigatable() == confirm, 60)

@@ -16,6 +16,9 @@ public sealed class MatchBenchScenario : Scenario
     public const int WarmUpFrames = 60;
     public const int MeasuredFrames = 1800;
 
+    private long _allocated;
+    private int _collections;
+
     public override string Name => "match-bench";
 
     public override string Description => "benchmark: 6 CPUs on OPERATION_OVERLORD, follow camera; CPU ms per frame, median and p99";
@@ -43,7 +46,12 @@ public sealed class MatchBenchScenario : Scenario
             })
             .Screenshot("match-bench-start")
             .Frames("warm up", WarmUpFrames)
-            .Step("start measuring", () => context.Host.Stats.Reset())
+            .Step("start measuring", () =>
+            {
+                context.Host.Stats.Reset();
+                _allocated = GC.GetTotalAllocatedBytes();
+                _collections = GC.CollectionCount(0);
+            })
             .Frames($"measure {MeasuredFrames} frames", MeasuredFrames)
             .Check("report", () =>
             {
@@ -51,6 +59,8 @@ public sealed class MatchBenchScenario : Scenario
                 var path = Path.Combine(context.ScreenshotFolder, "match-bench-frames.csv");
                 File.WriteAllLines(path, new[] { "frame,cpu_ms,step_ms" }.Concat(stats.CpuMsPerFrame.Select((ms, i) => string.Create(CultureInfo.InvariantCulture, $"{i},{ms:0.000},{stats.StepMsPerFrame[i]:0.000}"))));
                 var game = controller!.Game;
+                var perFrame = (GC.GetTotalAllocatedBytes() - _allocated) / (double)Math.Max(1, stats.CpuMsPerFrame.Count);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"        allocated {perFrame / 1024:0.0} KB a frame, {GC.CollectionCount(0) - _collections} gen-0 collections"));
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"        BENCH match OPERATION_OVERLORD 6 CPUs: {stats.CpuMsPerFrame.Count} frames, CPU median {stats.CpuPercentile(50):0.00} ms, p99 {stats.CpuPercentile(99):0.00} ms, worst {stats.WorstCpuMs:0.00} ms; {stats}; round {game.RoundNumber}, next action id {game.NextActionId}; frames in {path}"));
                 return stats.CpuMsPerFrame.Count >= MeasuredFrames ? null : "too few frames measured";

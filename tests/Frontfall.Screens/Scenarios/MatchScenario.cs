@@ -123,7 +123,7 @@ public sealed class MatchScenario : Scenario
             if (view.partViews.Length == 0 || view.partViews[0].GameObject.GetComponent<MeshRenderer>() is not { } part) continue;
             if (part.Material != view.conqueredTerritoryMaterial) continue;
             var fill = view.conqueredTerritoryMaterial!.GetFloat(NationViewController.FillTimeName);
-            if (fill is > 0.3f and < 0.75f) return view;
+            if (fill is > 0.45f and < 0.8f) return view;
         }
         return null;
     }

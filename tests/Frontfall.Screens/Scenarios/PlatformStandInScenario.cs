@@ -5,6 +5,7 @@ using Frontfall.Screens.Framework;
 using Frontfall.Services;
 using Frontfall.Services.Ads;
 using Frontfall.Services.Platform;
+using Frontfall.Services.Preferences;
 using Frontfall.Services.Platform.Notifications;
 using Frontfall.Services.Platform.SignIn;
 using Frontfall.Services.SignIn;
@@ -22,6 +23,10 @@ public sealed class PlatformStandInScenario : Scenario
 {
     private const string ServicesScene = "Platform Services";
 
+    // The runner plays every scenario in one process, whose preference store can be placed only before it first
+    // loads; the ads read the consent from it, so this scenario keeps a store of its own.
+    private IDisposable? _preferences;
+
     public override string Name => "platform";
 
     public override string Description => "ad banner and interstitial placeholder, the sign-in sheets, reminders on pause; screenshots";
@@ -29,6 +34,8 @@ public sealed class PlatformStandInScenario : Scenario
     public override void Load(ScenarioContext context)
     {
         var engine = context.Engine;
+        _preferences?.Dispose();
+        _preferences = PersistentData.Use(new PersistentStore(GameServices.PreferenceFile(engine)()));
         engine.Scenes.Register(ServicesScene, _ => PlatformServicesBuilder.Build(PlatformSettings.Load(new EngineTextResources(engine.Resources))));
         engine.Scenes.LoadScene(GallerySceneBuilder.SceneName);
         engine.Scenes.LoadScene(ServicesScene);
@@ -123,6 +130,11 @@ public sealed class PlatformStandInScenario : Scenario
                 var folder = Path.Combine(engine.Application.DataFolder, StandInLog.FolderName);
                 var missing = new[] { "ads.jsonl", "analytics.jsonl", "notifications.jsonl", "signin.jsonl" }.Where(f => !File.Exists(Path.Combine(folder, f))).ToList();
                 return missing.Count == 0 ? null : "missing " + string.Join(", ", missing);
+            })
+            .Step("give the process its preference store back", () =>
+            {
+                _preferences?.Dispose();
+                _preferences = null;
             });
     }
 

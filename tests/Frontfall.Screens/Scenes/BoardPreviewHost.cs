@@ -19,6 +19,9 @@ public sealed class BoardPreviewHost : Component, INationViewHost
     public string mapScene = "Map_World";
     public int seats = 4;
 
+    /// <summary>Whether the match has fog, seen by the first seat as the one local human.</summary>
+    public bool fog;
+
     public Game? Game { get; private set; }
 
     public CameraManager? Camera { get; private set; }
@@ -28,9 +31,9 @@ public sealed class BoardPreviewHost : Component, INationViewHost
     public bool Ready { get; private set; }
 
     /// <summary>Registers the preview scene, which shows <paramref name="map"/>; loading it loads the map's scene too.</summary>
-    public static string Register(SceneManager scenes, string map, int seats = 4)
+    public static string Register(SceneManager scenes, string map, int seats = 4, bool fog = false)
     {
-        var name = SceneName + " " + map;
+        var name = SceneName + " " + map + (fog ? " fog" : "");
         if (!scenes.IsRegistered(name))
         {
             scenes.Register(name, _ =>
@@ -38,6 +41,7 @@ public sealed class BoardPreviewHost : Component, INationViewHost
                 var host = new GameObject("Board Preview Host").AddComponent<BoardPreviewHost>();
                 host.mapScene = map;
                 host.seats = seats;
+                host.fog = fog;
             });
         }
         return name;
@@ -49,7 +53,9 @@ public sealed class BoardPreviewHost : Component, INationViewHost
         var builder = Engine.FindObjectOfType<MapBuilder>() ?? throw new InvalidOperationException("no map builder in " + mapScene);
         var settings = GameSettings.CreateValdinoGameSettings();
         settings.slotInfos = HeadlessMatchSetup.CpuSlots(seats, settings);
+        if (fog) settings.fogType = FogType.BASIC;
         var game = HeadlessMatchSetup.NewMatch(builder.MapToJson(), settings, 11);
+        foreach (var player in game.Players) player.isAiControlled = !fog || player != game.Players[0];
         Game = game;
         _views.AddRange(Engine.FindObjectsOfType<NationViewController>());
         foreach (var continent in Engine.FindObjectsOfType<ContinentViewController>()) continent.Init(game);

@@ -31,6 +31,8 @@ public class ActionViewTests
         {
             game.P(active).Cards.Add(new Card(id, type));
         }
+        // The card counter has given these ids, as in any saved match.
+        game.NextCardId = 4;
         return game;
     }
 

@@ -61,6 +61,13 @@ public class ArrowTests
         engine.Step(0.1f);
         Assert.Equal(before - 0.1f, arrow.lineRenderer.Material.MainTextureOffset.X, 4);
 
+        // An attacker's arrow is dashed in its colour.
+        var red = new Frontfall.Match.Player { ColorType = Frontfall.Match.ColorType.RED };
+        var tinted = arrow.StartRoutine(arrow._AnimateTargetSelection(a, b, Up, red), NationViewController.ACTION_COROUTINE);
+        Assert.Equal(arrow.lineRenderer.StartColor, arrow.lineRenderer.EndColor);
+        Assert.True(arrow.lineRenderer.StartColor.r > arrow.lineRenderer.StartColor.g);
+        tinted.Stop();
+
         // The routine ends with the arrow's object.
         var again = arrow.StartRoutine(arrow._AnimateTargetSelection(a, b, Up), NationViewController.ACTION_COROUTINE);
         arrow.GameObject.SetActive(false);

@@ -102,10 +102,12 @@ public class BoardPartsTests
         engine.Step(0.5f);
         Assert.Equal(["open", "close", "close"], Played());
         Assert.Equal("7", phase.reinforcementsLabel.Text);
+        Assert.True(phase.reinforcementsLabel.GameObject.ActiveSelf);
         player.PlayerPhase = PlayerPhase.NOTHING;
         phase.ChangePhase(player);
         engine.Step(0.5f);
         Assert.Equal(["close", "close", "close"], Played());
+        Assert.False(phase.reinforcementsLabel.GameObject.ActiveSelf);
         player.PlayerPhase = PlayerPhase.FORTIFY;
         phase.ChangePhase(player);
         Assert.Equal(["close", "close", "open"], Played());
@@ -159,5 +161,42 @@ public class BoardPartsTests
         {
             File.Delete(path);
         }
+    }
+
+    [Fact]
+    public void TheBuiltPhaseIndicatorHasAMarkerPerPhaseAndShowsOnInitialize()
+    {
+        using var engine = new GameEngine(new GameEngineOptions { CommandLineArgs = Array.Empty<string>() });
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        var phase = PhaseViewController.Create(canvas.RectTransform, engine.Resources);
+        Assert.False(phase.container!.ActiveSelf);
+        Assert.NotNull(phase.reinforcePhaseAnimationController!.Animations["open"]);
+        Assert.NotNull(phase.attackPhaseAnimationController!.Animations["close"]);
+        Assert.NotNull(phase.fortifyPhaseAnimationController);
+        phase.Initialize(new Game());
+        Assert.True(phase.container.ActiveSelf);
+        phase.ChangePhase(new Player { PlayerPhase = PlayerPhase.ATTACK });
+        engine.Step(0.5f);
+        Assert.Equal(1f, phase.attackPhaseAnimationController.Transform.LocalScale.X, 3);
+        Assert.True(phase.reinforcePhaseAnimationController.Transform.LocalScale.X < 1f);
+    }
+
+    [Fact]
+    public void EveryCatalogueMapHasItsSceneAndLongCountsShrinkToStayOnTheChip()
+    {
+        using var engine = new GameEngine(new GameEngineOptions { CommandLineArgs = Array.Empty<string>() });
+        MapSceneBuilder.RegisterAll(engine.Scenes);
+        Assert.All(MapCatalogue.All, entry => Assert.True(engine.Scenes.IsRegistered(entry.SceneName), entry.SceneName));
+
+        using var board = new BoardFixture(withCamera: false);
+        var view = board.Views[0];
+        view.SetTroopLabel(12);
+        var twoDigits = view.troopLabel!.FontSize;
+        view.SetTroopLabel(125);
+        Assert.Equal("125", view.troopLabel.Text);
+        Assert.True(view.troopLabel.FontSize < twoDigits);
+        view.UpdateTroopLabel();
+        Assert.Equal(view.Nation!.Troops.ToString(System.Globalization.CultureInfo.InvariantCulture), view.troopLabel.Text);
+        Assert.Equal(twoDigits, view.troopLabel.FontSize);
     }
 }

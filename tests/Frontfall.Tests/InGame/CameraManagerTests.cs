@@ -194,4 +194,35 @@ public class CameraManagerTests
         Assert.Equal(camera.resetPosition, camera.camera!.Transform.Position);
         Assert.True(camera.camera.Transform.Position.Z < -100f);
     }
+
+    [Fact]
+    public void TheViewportStopsAtTheHeaderAndSideBarsAndIgnoresBoundsNotLaidOutYet()
+    {
+        using var board = new BoardFixture(withCamera: false);
+        var canvas = new Frontfall.Engine.GameObject(board.Engine, "Canvas").AddComponent<Frontfall.Engine.UI.Canvas>();
+        var header = Frontfall.Engine.UI.RectTransform.CreateObject("Header", canvas.RectTransform);
+        header.AnchorMin = new Vector2(0, 1);
+        header.AnchorMax = new Vector2(1, 1);
+        header.Pivot = new Vector2(0.5f, 1);
+        header.SizeDelta = new Vector2(0, 72);
+        var side = Frontfall.Engine.UI.RectTransform.CreateObject("Side", canvas.RectTransform);
+        side.AnchorMin = Vector2.Zero;
+        side.AnchorMax = new Vector2(0, 1);
+        side.Pivot = Vector2.Zero;
+        side.SizeDelta = new Vector2(128, 0);
+        // A right bound left of the left one (not placed yet) leaves the right screen edge.
+        var empty = Frontfall.Engine.UI.RectTransform.CreateObject("Not Placed", null);
+        board.Step(1);
+
+        var camera = CameraManager.Create(null, board);
+        camera.bottomBoundOfHeader = header;
+        camera.rightBoundOfSidebar = side;
+        camera.leftBoundOfRightSidebar = empty;
+        camera.Initialize();
+        var rect = camera.camera!.Rect;
+        Assert.Equal(128f / 1280f, rect.XMin, 3);
+        Assert.Equal(1f, rect.XMax, 3);
+        Assert.Equal((720f - 72f) / 720f, rect.YMax, 3);
+        Assert.Equal(0f, rect.YMin, 3);
+    }
 }

@@ -122,6 +122,65 @@ public class MainLoopTests
         Assert.Equal("executed 1 SET_PLAYER_PHASE_ACTION", log.Lines[^1]);
     }
 
+    [Theory]
+    [InlineData(ColorType.BLUE, false)]
+    [InlineData(ColorType.CHRISTMAS, true)]
+    public void TheBannerAndTheStripShowAPremiumColourAsItsPictureAndAPlainOneAsATintUnderStripes(ColorType color, bool premium)
+    {
+        var game = HumanOnTurn();
+        game.P(2).ColorType = color;
+        using var scene = Open(game);
+        scene.Play(id => new EndTurnAction(id, 1, CardType.NONE, false));
+        scene.Step();
+
+        var controller = scene.Controller;
+        Assert.True(controller.IsStartTurnBannerPlaying());
+        Assert.Equal(!premium, controller.startTurnGrungeStripesGo!.ActiveSelf);
+        Assert.Equal(premium, controller.startTurnColorImage!.Sprite is not null);
+        var view = controller.headerPlayerListViewController!.GetPlayerView(2)!;
+        Assert.Equal(!premium, view.grungeStripesGo!.ActiveSelf);
+        Assert.Equal(premium, view.colorImage!.Sprite is not null);
+        if (!premium) Assert.Equal(color.GetColor(), controller.startTurnColorImage.Color);
+    }
+
+    [Fact]
+    public void TheBannerShowsTheComputerPlayersPictureWhenThePicturesAreLoaded()
+    {
+        using var scene = Open(HumanOnTurn());
+        var bot = new Frontfall.Engine.Graphics.Sprite(Frontfall.Engine.Graphics.Texture.Create(4, 4, Frontfall.Engine.Graphics.Color.White), new Frontfall.Engine.Mathematics.Rect(0, 0, 4, 4), new System.Numerics.Vector2(0.5f, 0.5f));
+        new Frontfall.Engine.GameObject(scene.Engine, "Assets", null).AddComponent<Frontfall.Services.AssetManager>().botAvatar = bot;
+        scene.Play(id => new EndTurnAction(id, 1, CardType.NONE, false));
+        scene.Step();
+
+        var avatar = scene.Controller.startTurnAvatarImage!;
+        Assert.True(avatar.GameObject.ActiveSelf);
+        Assert.Same(bot, avatar.Sprite);
+    }
+
+    [Fact]
+    public void TheStartAndTheEndOfSeatOnesMatchAreReported()
+    {
+        var scene = MatchScene.Create();
+        using var _ = scene;
+        var analytics = new Frontfall.Engine.GameObject(scene.Engine, "Analytics", null);
+        analytics.AddComponent<Frontfall.Services.Analytics.AnalyticsController>().providers = new Frontfall.Services.Analytics.AnalyticsProvider[] { analytics.AddComponent<RecordingAnalytics>() };
+        var recorder = analytics.GetComponent<RecordingAnalytics>()!;
+        var game = HumanOnTurn();
+        var data = Data.Instance;
+        data.gameContext = GameContext.LOCAL;
+        data.gameSettings = game.gameSettings;
+        data.gameJson = MatchJson.WriteGame(game);
+        scene.Open(Map, game.gameSettings.mapType);
+        foreach (var driver in scene.Controller.CpuPlayerControllers) driver.Disable();
+
+        scene.Play(id => new LoseGameAction(id, 3));
+        scene.Step();
+        scene.Play(id => new WinGameAction(id, 1));
+        scene.Step();
+
+        Assert.Equal(new[] { "matchStart", "matchFinish True" }, recorder.Events);
+    }
+
     [Fact]
     public void PauseHoldsTheQueueAndTheTaggedTasksAndResumingGoesOn()
     {

@@ -98,6 +98,21 @@ public class NationViewTests
     }
 
     [Fact]
+    public void EverySeatColoursChipCountHasAtLeastTheReadableContrast()
+    {
+        foreach (var type in Enum.GetValues<ColorType>().Where(t => t is not (ColorType.NONE or ColorType.UNSUPPORTED or ColorType.SOVIET)))
+        {
+            var c = type.GetChipColor();
+            var chip = new Frontfall.Engine.Graphics.Color(Math.Clamp(c.r, 0f, 1f), Math.Clamp(c.g, 0f, 1f), Math.Clamp(c.b, 0f, 1f));
+            var text = NationViewController.TextColorOn(chip);
+            var a = NationViewController.Luminance(chip);
+            var b = NationViewController.Luminance(text);
+            var ratio = (MathF.Max(a, b) + 0.05f) / (MathF.Min(a, b) + 0.05f);
+            Assert.True(ratio >= 4.5f, $"{type}: {ratio:0.00}");
+        }
+    }
+
+    [Fact]
     public void TroopLabelTextContrastsWithTheChip()
     {
         Assert.True(NationViewController.TextColorOn(new Frontfall.Engine.Graphics.Color(1f, 0.9f, 0.6f)).r < 0.5f);

@@ -157,6 +157,36 @@ public class SaveAndResumeTests
     }
 
     [Fact]
+    public void WithoutSettingsTheMatchSceneOpensTheDevelopmentMatch()
+    {
+        using var log = Debug.Capture();
+        using var scene = MatchScene.Create();
+        var data = Data.Instance;
+        data.gameSettings = null;
+        data.gameJson = "left over";
+        scene.Open(MapAssetReader.LoadShipped(MapType.CLASSIC_WORLD.GetMapInfo().sceneName).mapData, MapType.CLASSIC_WORLD);
+
+        Assert.True(data.mockGame);
+        Assert.Equal(GameContext.LOCAL, data.gameContext);
+        Assert.Contains(log.LinesAt(LogLevel.Info), line => line.StartsWith("Loading mock game: {", StringComparison.Ordinal));
+        Assert.Equal(RoundType.FIRST_REINFORCEMENTS, scene.Game.RoundType);
+        Assert.Equal(GameSettings.CreateMockGameSettings().slotInfos!.Count(slot => slot.slotState == SlotState.CPU), scene.Controller.CpuPlayerControllers.Count);
+    }
+
+    [Fact]
+    public void ATutorialMatchIsNotStartedItsDriversRunAndItsFirstPlayerIsNamedForTheTutorial()
+    {
+        var game = MidMatch();
+        using var log = Debug.Capture();
+        using var scene = MatchScene.Resume(game, Map, GameContext.TUTORIAL);
+
+        Assert.Equal(RoundType.ATTACK, scene.Game.RoundType);
+        Assert.All(scene.Controller.CpuPlayerControllers, driver => Assert.True(driver.IsEnabled));
+        Assert.Equal(Frontfall.Services.Localization.Localization.LocalizeKey(Frontfall.Services.Localization.LocKey.TUTORIAL_PLAYER_NAME), scene.Game.Players[0].Name);
+        Assert.DoesNotContain("OnPlayerDidStartTurn", log.LinesAt(LogLevel.Info));
+    }
+
+    [Fact]
     public void ASavedMatchResumesInANewProcessInTheSameRoundAndPhase()
     {
         var settings = GameSettings.CreateMockGameSettings();

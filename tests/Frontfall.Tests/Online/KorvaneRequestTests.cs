@@ -159,7 +159,7 @@ public class KorvaneRequestTests
         var answers = new List<KorvaneResponse>();
         var request = new KorvaneRequest(server.BaseUrl + "/slow", KorvaneMethods.GET, (_, r) => answers.Add(r));
         request.Send();
-        Assert.True(SpinWait.SpinUntil(() => !server.Requests.IsEmpty, 5000));
+        Assert.True(SpinWait.SpinUntil(() => !server.Requests.IsEmpty, 30000));
         online.Engine.Time.TimeScale = 0f;
 
         online.Step(599, 1f / 30f);
@@ -193,7 +193,7 @@ public class KorvaneRequestTests
         var called = false;
         var request = new KorvaneRequest(server.BaseUrl + "/slow", KorvaneMethods.GET, (_, _) => called = true);
         request.Send();
-        Assert.True(SpinWait.SpinUntil(() => !server.Requests.IsEmpty, 5000));
+        Assert.True(SpinWait.SpinUntil(() => !server.Requests.IsEmpty, 30000));
 
         request.Cancel();
         online.Step();

@@ -38,7 +38,7 @@ public class WebSocketManagerTests
         /// <summary>Lets real time pass for frames to cross the loopback, without moving the game clock.</summary>
         public void Settle(Func<bool> until)
         {
-            Assert.True(SpinWait.SpinUntil(until, 5000));
+            Assert.True(SpinWait.SpinUntil(until, 30000));
         }
 
         public void Dispose() => Online.Dispose();
@@ -76,8 +76,7 @@ public class WebSocketManagerTests
         Assert.Equal(1, first.messageId);
         Assert.Equal(2, second.messageId);
         Assert.Empty(answers);
-        client.Settle(() => server.Frames.Count(f => (string?)f["type"] == "CHANGE_ALIAS") == 2);
-        Thread.Sleep(50);
+        client.Settle(() => client.Socket.QueuedCount == 2);
         Assert.Empty(answers);
 
         client.Online.RunUntil(() => answers.Count == 2);
@@ -97,15 +96,14 @@ public class WebSocketManagerTests
     [Fact]
     public void Pings_and_pongs_take_ids_from_the_same_counter()
     {
-        using var server = new LoopbackSocketServer();
+        using var server = new LoopbackSocketServer { AnswerPings = false };
         using var client = new Client(server).Link();
 
         client.Online.Step(1, 3.5f);
         client.Settle(() => server.FramesOf("PING").Any());
         server.Push(new PingMessage());
-        client.Settle(() => true);
-        Thread.Sleep(100);
-        client.Online.Step();
+        client.Settle(() => client.Socket.QueuedCount == 1);
+        client.Online.Step(1, 0.01f);
         client.Settle(() => server.FramesOf("PONG").Any());
         var request = new GetResyncMessage(null);
         request.Send();
@@ -118,7 +116,7 @@ public class WebSocketManagerTests
     [Fact]
     public void A_request_unanswered_for_more_than_5_seconds_gets_a_local_408_and_its_late_reply_is_ignored()
     {
-        using var server = new LoopbackSocketServer { Reply = _ => null };
+        using var server = new LoopbackSocketServer { Reply = _ => null, AnswerPings = false };
         using var client = new Client(server).Link();
         var answers = new List<ServerResponseMessage>();
 
@@ -133,7 +131,7 @@ public class WebSocketManagerTests
 
         using var log = Debug.Capture();
         server.Push(new ServerResponseMessage { requestMessageId = request.messageId, code = 200 });
-        Thread.Sleep(100);
+        client.Settle(() => client.Socket.QueuedCount == 1);
         client.Online.Step(2);
         Assert.Single(answers);
         Assert.Empty(log.Lines);
@@ -142,7 +140,7 @@ public class WebSocketManagerTests
     [Fact]
     public void A_reply_after_4_9_seconds_is_delivered()
     {
-        using var server = new LoopbackSocketServer { Reply = _ => null };
+        using var server = new LoopbackSocketServer { Reply = _ => null, AnswerPings = false };
         using var client = new Client(server).Link();
         var answers = new List<ServerResponseMessage>();
 
@@ -150,7 +148,7 @@ public class WebSocketManagerTests
         request.Send();
         client.Online.Step(49, 0.1f);
         server.Push(new ServerResponseMessage { requestMessageId = request.messageId, code = 201, data = "{}" });
-        Thread.Sleep(150);
+        client.Settle(() => client.Socket.QueuedCount == 1);
         client.Online.Step(1, 0.01f);
 
         Assert.Equal(201, Assert.Single(answers).code);
@@ -218,7 +216,7 @@ public class WebSocketManagerTests
         server.Push("{\"type\":\"EMOTE\",\"emoteType\":\"ICON_SMILE\"}");
         server.Push("{\"type\":\"SOCKET_LINKED\"}");
         server.Push("{\"type\":\"UPDATE_QUEUE\",\"playersInGroup\":2}");
-        Thread.Sleep(200);
+        client.Settle(() => client.Socket.QueuedCount == 3);
         client.Online.Step();
 
         Assert.Equal(WebSocketConnectState.CONNECTED, client.Socket.ConnectState);
@@ -257,7 +255,7 @@ public class WebSocketManagerTests
         Assert.Equal(2, client.Socket.UnansweredPings);
         Assert.False(client.Socket.IsConnectionStable());
         server.Push(new PongMessage());
-        Thread.Sleep(150);
+        client.Settle(() => client.Socket.QueuedCount == 1);
         client.Online.Step(1, 0.01f);
 
         Assert.Equal(0, client.Socket.UnansweredPings);
@@ -283,8 +281,7 @@ public class WebSocketManagerTests
         Assert.True(owner.IsDestroyed);
         answered.Send();
         unanswered.Send();
-        client.Settle(() => server.FramesOf("CHANGE_ALIAS").Count() == 2);
-        Thread.Sleep(100);
+        client.Settle(() => server.FramesOf("CHANGE_ALIAS").Count() == 2 && client.Socket.QueuedCount == 1);
         client.Online.Step(1, 0.01f);
         Assert.Empty(answers);
         Assert.Contains("Ignoring server response for ChangeAliasMessage because CancelWithGameObject is destroyed", log.Lines);

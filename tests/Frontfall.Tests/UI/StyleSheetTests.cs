@@ -125,6 +125,32 @@ public sealed class StyleSheetTests
         Assert.False(alert.content.GameObject.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void A_second_tap_on_a_closing_alert_does_not_answer_it_twice()
+    {
+        using var world = new UIWorld();
+        var alert = UIOverlays.Alert(world.Canvas.Transform);
+        world.Step();
+        var answers = 0;
+        alert.Show("Surrender?", Frontfall.UI.Alerts.AlertButton.Yes(() => answers++), Frontfall.UI.Alerts.AlertButton.No());
+        world.Step(8);
+        var yes = (RectTransform)alert.buttonsPool!.GetItems()[0].Transform;
+        var centre = yes.WorldBounds.Center;
+
+        world.Input.Tap(centre).NextFrame();
+        world.Step(2);
+        world.Input.Tap(centre).NextFrame();
+        world.Step(2);
+
+        Assert.Equal(1, answers);
+        world.Step(8);
+        alert.Show("Again?", Frontfall.UI.Alerts.AlertButton.Yes(() => answers++));
+        world.Step(8);
+        world.Input.Tap(centre).NextFrame();
+        world.Step(2);
+        Assert.Equal(2, answers);
+    }
+
     private static double Contrast(Color a, Color b)
     {
         static double L(Color c)

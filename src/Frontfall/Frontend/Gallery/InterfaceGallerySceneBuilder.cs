@@ -5,6 +5,7 @@ using Frontfall.Engine.Scenes;
 using Frontfall.Engine.UI;
 using Frontfall.Match;
 using Frontfall.Services.Localization;
+using Frontfall.Services.Sound;
 using Frontfall.UI;
 using Frontfall.UI.Alerts;
 using Frontfall.UI.Animations;
@@ -33,6 +34,8 @@ public sealed class InterfaceGallerySceneBuilder : ISceneBuilder
     public void Build(Scene scene)
     {
         new GameObject("Focus").AddComponent<UIFocusController>();
+        var sound = new GameObject("Sound").AddComponent<SoundController>();
+        SoundClips.LoadInto(sound, sound.Engine.Resources);
 
         var canvas = new GameObject("Interface Canvas").AddComponent<Canvas>();
         var scaler = canvas.GameObject.AddComponent<CanvasScaler>();

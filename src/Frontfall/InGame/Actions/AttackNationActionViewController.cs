@@ -70,7 +70,7 @@ public class AttackNationActionViewController : ActionViewController
             {
                 var up = -(mapTransform?.Forward ?? Vector3.UnitZ);
                 arrow.GameObject.SetActive(true);
-                Engine.Tasks.Start(arrow._AnimateTargetSelection(sourceView.GetTroopPosition(), targetView.GetTroopPosition(), up), ACTION_COROUTINE, arrow.GameObject, "Arrow._AnimateTargetSelection");
+                Engine.Tasks.Start(arrow._AnimateTargetSelection(sourceView.GetTroopPosition(), targetView.GetTroopPosition(), up, attacker), ACTION_COROUTINE, arrow.GameObject, "Arrow._AnimateTargetSelection");
                 PlayOn(sourceView, "enlarge");
                 PlayOn(targetView, "enlarge");
             }

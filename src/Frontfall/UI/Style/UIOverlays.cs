@@ -79,6 +79,9 @@ public static class UIOverlays
         alert.content = content;
         alert.buttons = buttons.GameObject;
         alert.animationController = UIStyle.OverlayAnimations(root.GameObject.AddComponent<AnimationController>(), root.GameObject, panel, group);
+        // The buttons leave as the close starts: a second tap during the fade must not run an answer twice.
+        alert.animationController.Animations["open"].animations.Add(new EnableAnimation { target = buttons.GameObject, duration = 0 });
+        alert.animationController.Animations["close"].animations.Add(new DisableAnimation { target = buttons.GameObject, duration = 0 });
         root.GameObject.SetActive(false);
         return alert;
     }

@@ -99,7 +99,8 @@ public class EndScreensTests
     [Fact]
     public void ALocalPlayerWhoHasNotWonSeesDefeatAndTheBackKeyDoesNotCloseTheScreen()
     {
-        using var scene = Open(game => game.P(1).SetPlayerLost(LostReason.LOST_REASON_KILLED, 3));
+        using var scene = Open();
+        scene.Game.P(1).SetPlayerLost(LostReason.LOST_REASON_KILLED, 3);
         var screen = Standings(scene);
 
         Assert.False(screen.Won);

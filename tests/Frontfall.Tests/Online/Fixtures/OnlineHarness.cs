@@ -15,6 +15,13 @@ public sealed class OnlineHarness : IDisposable
 {
     public const float Frame = 1f / 30f;
 
+    // The sockets' loops run on pool threads while tests block theirs: start the pool wide enough for both.
+    static OnlineHarness()
+    {
+        ThreadPool.GetMinThreads(out var workers, out var ports);
+        ThreadPool.SetMinThreads(Math.Max(workers, 64), Math.Max(ports, 64));
+    }
+
     private readonly IDisposable preferences;
     private readonly IDisposable resources;
     private readonly bool ownsFolder;
@@ -52,15 +59,22 @@ public sealed class OnlineHarness : IDisposable
         for (var i = 0; i < frames; i++) Engine.Step(seconds);
     }
 
-    /// <summary>Steps frames until the condition holds, with a little real time between frames; fails after <paramref name="realSeconds"/>.</summary>
-    public void RunUntil(Func<bool> condition, double realSeconds = 10, float frameSeconds = Frame)
+    /// <summary>
+    /// Steps frames until the condition holds; fails after <paramref name="realSeconds"/>. Game time runs at most
+    /// <paramref name="maxSpeed"/> times as fast as real time: the sockets' time-outs count game time, so racing far
+    /// ahead would time out a handshake that a loaded machine answers late.
+    /// </summary>
+    public void RunUntil(Func<bool> condition, double realSeconds = 30, float frameSeconds = Frame, double maxSpeed = 1)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(realSeconds);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var simulated = 0.0;
         while (!condition())
         {
-            if (DateTime.UtcNow > deadline) throw new TimeoutException("Condition not reached in " + realSeconds + " s");
+            if (clock.Elapsed.TotalSeconds > realSeconds) throw new TimeoutException("Condition not reached in " + realSeconds + " s");
             Engine.Step(frameSeconds);
-            Thread.Sleep(2);
+            simulated += frameSeconds;
+            var ahead = simulated / maxSpeed - clock.Elapsed.TotalSeconds;
+            Thread.Sleep(ahead > 0.001 ? TimeSpan.FromSeconds(ahead) : TimeSpan.FromMilliseconds(1));
         }
     }
 

@@ -1,4 +1,5 @@
 using Frontfall.Engine;
+using Frontfall.Engine.Input;
 using Frontfall.Services;
 using Frontfall.Services.Platform;
 using Frontfall.Tests.Services.Platform.Fakes;
@@ -12,10 +13,10 @@ internal sealed class PlatformFixture : IDisposable
 
     private readonly IDisposable _services;
 
-    public PlatformFixture(bool fakes = true)
+    public PlatformFixture(bool fakes = true, IInputSource? input = null)
     {
         DataFolder = Path.Combine(Path.GetTempPath(), "frontfall-platform-" + Guid.NewGuid().ToString("N"));
-        Engine = new GameEngine(new GameEngineOptions { DataFolder = DataFolder });
+        Engine = new GameEngine(new GameEngineOptions { DataFolder = DataFolder, InputSource = input });
         _services = GameServices.Use(Engine);
         Sdks = PlatformSdks.Of(Engine);
         if (!fakes) return;

@@ -1,5 +1,6 @@
 using Frontfall.Engine;
 using Frontfall.Engine.Diagnostics;
+using Frontfall.Engine.Input;
 using Frontfall.Engine.UI;
 using Frontfall.Match;
 using Frontfall.Services.Ads;
@@ -13,6 +14,7 @@ using Frontfall.Services.Platform.SignIn;
 using Frontfall.Services.SignIn;
 using Frontfall.Services.Utilities;
 using Frontfall.Tests.Services.Utilities;
+using Frontfall.UI;
 using Newtonsoft.Json.Linq;
 
 namespace Frontfall.Tests.Services.Platform;
@@ -159,6 +161,35 @@ public class StandInTests
         fixture.Engine.FindObjectOfType<SignInSheet>()!.Answer(false);
         fixture.Step(2);
         Assert.Equal([false, false], answers);
+    }
+
+    [Fact]
+    public void Escape_answers_the_sheet_and_not_what_lies_beneath_it_on_the_focus_stack()
+    {
+        var input = new ManualInputSource();
+        using var fixture = new PlatformFixture(fakes: false, input);
+        var focus = new GameObject(fixture.Engine, "Focus", null).AddComponent<UIFocusController>();
+        var beneath = new Beneath();
+        focus.Push(beneath);
+        fixture.Sdks.GooglePlay = Platforms(fixture, SignInAnswer.ASK).GooglePlay;
+        var answers = new List<bool>();
+
+        SocialNetworkManager.LoginWithGooglePlay((ok, _) => answers.Add(ok));
+        fixture.Step();
+        Assert.IsType<SignInSheet>(focus.GetLastNavigatable());
+        input.PressKey(Frontfall.Engine.Input.Key.Escape).NextFrame().ReleaseKey(Frontfall.Engine.Input.Key.Escape).NextFrame();
+        fixture.Step(4);
+
+        Assert.Equal([false], answers);
+        Assert.Equal(0, beneath.Backs);
+        Assert.Same(beneath, focus.GetLastNavigatable());
+    }
+
+    private sealed class Beneath : INavigatable
+    {
+        public int Backs { get; private set; }
+
+        public void HandleNavigationBack() => Backs++;
     }
 
     [Theory]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Frontfall.Engine;
 using Frontfall.Engine.UI;
+using Frontfall.UI.Style;
 
 namespace Frontfall.Services.Platform.Ads;
 
@@ -147,15 +148,15 @@ public sealed class LocalAdNetwork : IAdNetwork
             var canvas = StandInLook.Overlay(engine, "Ad Placeholder");
             var root = canvas.RectTransform;
             var backdrop = StandInLook.Stretched(root, "Backdrop");
-            StandInLook.Fill(backdrop, StandInLook.Background);
+            StandInLook.Fill(backdrop, UIColors.WindowBackground);
             var close = backdrop.GameObject.AddComponent<Button>();
             close.TintTransition = false;
 
             var card = StandInLook.Box(root, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560, 300));
-            StandInLook.Fill(card, StandInLook.Panel, rounded: true).RaycastTarget = false;
-            StandInLook.Label(card, "Kind", Kind == "rewarded" ? "Rewarded video" : "Advertisement", 28, new Vector2(0.5f, 1f), new Vector2(0, -56), new Vector2(500, 40), StandInLook.Text, bold: true);
-            StandInLook.Label(card, "Unit", "Ad unit " + UnitId, 16, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(500, 26), StandInLook.SecondaryText);
-            var countdown = StandInLook.Label(card, "Countdown", "", 16, new Vector2(0.5f, 0f), new Vector2(0, 56), new Vector2(500, 26), StandInLook.SecondaryText);
+            StandInLook.Panel(card).RaycastTarget = false;
+            StandInLook.Label(card, "Kind", Kind == "rewarded" ? "Rewarded video" : "Advertisement", TextStyle.Title, new Vector2(0.5f, 1f), new Vector2(0, -56), new Vector2(500, 40));
+            StandInLook.Label(card, "Unit", "Ad unit " + UnitId, TextStyle.Secondary, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(500, 26));
+            var countdown = StandInLook.Label(card, "Countdown", "", TextStyle.Secondary, new Vector2(0.5f, 0f), new Vector2(0, 56), new Vector2(500, 26));
 
             var shownAt = engine.Time.UnscaledTime;
             var finished = false;
@@ -248,8 +249,8 @@ public sealed class LocalAdNetwork : IAdNetwork
             strip.Pivot = new Vector2(0.5f, 0f);
             strip.SizeDelta = new Vector2(0, 56);
             strip.AnchoredPosition = Vector2.Zero;
-            StandInLook.Fill(strip, StandInLook.Field);
-            StandInLook.Label(strip, "Text", "Ad banner · " + UnitId, 16, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800, 30), StandInLook.SecondaryText);
+            StandInLook.Fill(strip, UIColors.Field);
+            StandInLook.Label(strip, "Text", "Ad banner · " + UnitId, TextStyle.Secondary, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800, 30));
             return canvas;
         }
     }
