@@ -163,8 +163,8 @@ public static class EndScreensBuilder
         var chartBottom = UISizes.ButtonHeight + 2 * UISizes.Padding + 56;
         var chartSize = new Vector2(StatsSize.X - chartLeft - UISizes.Padding - 8, top - 56 - chartBottom - 8);
         var toggles = new GameObject("Chart Toggles", panel).AddComponent<ToggleGroup>();
-        Toggle(panel, toggles, "Combat Toggle", LocKey.STATISTICS_COMBAT, new Vector2(chartLeft, top - 44), true, modal.ToggleChange_Combat);
-        Toggle(panel, toggles, "Economy Toggle", LocKey.STATISTICS_ECONOMY, new Vector2(chartLeft + 172, top - 44), false, modal.ToggleChange_Economy);
+        Toggle(panel, toggles, "Combat Toggle", LocKey.STATISTICS_COMBAT, new Vector2(chartLeft + 80, top - 44), true, modal.ToggleChange_Combat);
+        Toggle(panel, toggles, "Economy Toggle", LocKey.STATISTICS_ECONOMY, new Vector2(chartLeft + 252, top - 44), false, modal.ToggleChange_Economy);
 
         var chart = UIStyle.Box(panel, "Graph", new Vector2(chartLeft, chartBottom), chartSize);
         var graph = chart.GameObject.AddComponent<LineGraph>();

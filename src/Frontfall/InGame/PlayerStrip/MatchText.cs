@@ -12,6 +12,8 @@ internal static class MatchText
     {
         if (label is null) return;
         label.IsRightToLeftText = RightToLeft;
+        // Text that starts at one edge starts at the reading direction's edge; centred text stays centred.
+        if (label.Alignment is TextAlignment.Left or TextAlignment.Right) label.Alignment = RightToLeft ? TextAlignment.Right : TextAlignment.Left;
         label.Text = Localization.Prepare(text);
     }
 
