@@ -53,15 +53,23 @@ public sealed class EndScreensScenario : Scenario
     /// <summary>A CPU match played to its end by the headless host.</summary>
     public static Game PlayFinishedMatch(MapType map, int cpus, ulong seed)
     {
+        var game = PlayMatch(map, cpus, seed, 1000);
+        if (!game.Finished) throw new InvalidOperationException("the scripted match did not finish");
+        return game;
+    }
+
+    /// <summary>A CPU match played by the headless host to its end or past round <paramref name="roundCap"/>.</summary>
+    public static Game PlayMatch(MapType map, int cpus, ulong seed, int roundCap)
+    {
         var settings = GameSettings.CreateMockGameSettings();
         settings.mapType = map;
         settings.slotInfos = HeadlessMatchSetup.CpuSlots(cpus, settings);
         using (RandomSource.Use(new SeededRandomSource(seed)))
         {
             var game = HeadlessMatchSetup.NewMatch(HeadlessMatchSetup.ShippedMapJson(map), settings, (long)seed);
-            using var match = new HeadlessMatch(game, new HeadlessMatchOptions { KeepFinalJson = true, RoundCap = 1000 });
+            using var match = new HeadlessMatch(game, new HeadlessMatchOptions { KeepFinalJson = true, RoundCap = roundCap });
             var result = match.Run();
-            if (!result.Finished || result.FinalJson is null) throw new InvalidOperationException("the scripted match did not finish: " + result.Failure);
+            if (result.Failure is not null || result.FinalJson is null) throw new InvalidOperationException("the scripted match failed: " + result.Failure);
             return MatchJson.ReadGame(result.FinalJson);
         }
     }

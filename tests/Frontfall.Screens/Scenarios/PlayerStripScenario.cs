@@ -1,4 +1,3 @@
-using Frontfall.AI.Hosting;
 using Frontfall.InGame;
 using Frontfall.Match;
 using Frontfall.Online.Messages;
@@ -21,20 +20,20 @@ public sealed class PlayerStripScenario(int players) : Scenario
 
     public override void Load(ScenarioContext context)
     {
+        // A few rounds played without a window, so the strip has cards and nations to show at once.
+        var game = EndScreensScenario.PlayMatch(MapType.CLASSIC_WORLD, players, 7, 4);
+        _ = context.Engine.MakeCurrent();
         EndScreensScenario.EnsureServices(context);
-        var settings = GameSettings.CreateMockGameSettings();
-        settings.mapType = MapType.CLASSIC_WORLD;
-        settings.slotInfos = HeadlessMatchSetup.CpuSlots(players, settings);
         var data = Data.Instance;
         data.gameContext = GameContext.LOCAL;
-        data.gameSettings = settings;
-        data.gameJson = null;
+        data.gameSettings = game.gameSettings;
+        data.gameJson = MatchJson.WriteGame(game);
         context.Engine.Scenes.LoadScene(InGameSceneBuilder.SceneName);
     }
 
     public override void Build(ScenarioContext context, ScenarioSteps steps)
     {
-        steps.Until("an attack round is under way", () => Controller(context) is { IsStarted: true } c && c.Game.RoundType == RoundType.ATTACK && c.Game.PlayersTurnIndex > 0 && c.GetActionQueueCount() == 0, 6000)
+        steps.Until("the match goes on in an attack round", () => Controller(context) is { IsStarted: true } c && c.Game.RoundType == RoundType.ATTACK && c.GetActionQueueCount() == 0, 3000)
             .Step("hold the match", () => Controller(context)!.Pause(true))
             .Check("one view per player, the active one enlarged", () => CheckStrip(context));
         Decorate(context, steps, "strip-" + players + "-1280x720");
