@@ -24,5 +24,7 @@ public static class ScenarioCatalogue
         new ObjectivePanelScenario(),
         new PlayerStripScenario(4),
         new PlayerStripScenario(6),
+        new HumanMatchScenario(),
+        new HumanPanelsScenario(),
     };
 }

@@ -62,7 +62,8 @@ public sealed class InGameSceneBuilder : ISceneBuilder
         BuildActionTemplates(factory, controller);
         var cardTrade = factory.GetComponentInChildren<CardTradeActionViewController>(includeInactive: true)!;
         BuildCardTradeBanner(root, cardTrade);
-        MatchScreens.Build(root, controller);
+        Panels.MatchInterfaceBuilder.Build(root, canvas, controller);
+        MatchScreens.Build(root, controller).Wire(controller);
     }
 
     /// <summary>The banner of a card trade: the trader's colour and the troops the set gave.</summary>

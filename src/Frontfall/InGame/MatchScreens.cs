@@ -45,4 +45,14 @@ public sealed class MatchScreens : Component
         screens.statsViewController.gameRewardViewController = screens.gameRewardViewController;
         return screens;
     }
+
+    /// <summary>Hands the screens to the match controller's buttons and its win and loss flow.</summary>
+    public void Wire(GameViewController controller)
+    {
+        ArgumentNullException.ThrowIfNull(controller);
+        controller.objectiveViewController = objectiveViewController;
+        controller.objectiveCompleteViewController = objectiveCompleteViewController;
+        controller.challengeViewController = challengeViewController;
+        controller.gameOverViewController = gameOverViewController;
+    }
 }

@@ -80,7 +80,8 @@ public sealed class EndScreensScenario : Scenario
             .Step("the standings", () =>
             {
                 Controller(context)!.gameOverBanner?.SetActive(false);
-                Controller(context)!.Present(Screens(context).gameOverViewController!);
+                // The match controller shows the standings of a match that is already over; else they open here.
+                if (!Screens(context).gameOverViewController!.IsOpen()) Controller(context)!.Present(Screens(context).gameOverViewController!);
             })
             .Frames("open", 12)
             .Check("every player has a row, the winner first with a medal", () => CheckStandings(context))
