@@ -41,7 +41,8 @@ public sealed class ObjectiveViewController : UIModalViewController, IObjectiveP
             return;
         }
         animationController.PlayAnimation(CloseAnimation, () => Finish(onFinish), false);
-        if (gameViewController is { HasGame: true } controller) controller.UpdateUserInterface();
+        // The controller refreshes its interface and shows a completed objective it held back while this was open.
+        if (gameViewController is { HasGame: true } controller) controller.OnObjectivePanelClosed();
     });
 
     /// <summary>Shows another objective on the map without touching the card.</summary>
