@@ -54,5 +54,6 @@ public sealed class MatchScreens : Component
         controller.objectiveCompleteViewController = objectiveCompleteViewController;
         controller.challengeViewController = challengeViewController;
         controller.gameOverViewController = gameOverViewController;
+        if (playerChooserViewController is not null) playerChooserViewController.cancelCardHandler = controller.ButtonClick_CancelCard;
     }
 }

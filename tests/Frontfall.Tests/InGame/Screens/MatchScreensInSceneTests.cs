@@ -94,4 +94,23 @@ public class MatchScreensInSceneTests
         scene.Step(15);
         Assert.Equal(7, reward.pointsEarnedLabel.CurrentValue);
     }
+
+    [Fact]
+    public void TheControllerHoldsTheScreensItsButtonsAndItsEndOpen()
+    {
+        using var scene = Open();
+        var screens = scene.Controller.GetComponent<MatchScreens>()!;
+        Assert.Same(screens.objectiveViewController, scene.Controller.objectiveViewController);
+        Assert.Same(screens.objectiveCompleteViewController, scene.Controller.objectiveCompleteViewController);
+        Assert.Same(screens.challengeViewController, scene.Controller.challengeViewController);
+        Assert.Same(screens.gameOverViewController, scene.Controller.gameOverViewController);
+        Assert.NotNull(screens.playerChooserViewController!.cancelCardHandler);
+
+        // The objective button with objectives off: the destroy-the-enemies card.
+        scene.Controller.ButtonClick_Objective();
+        scene.Step(15);
+        Assert.True(screens.objectiveViewController!.IsOpen());
+        Assert.Equal(0, screens.objectiveViewController.ObjectiveId);
+        Assert.Same(scene.Game.P(1), screens.objectiveViewController.Player);
+    }
 }
