@@ -21,6 +21,7 @@ public sealed class DesktopArguments
         "  --frames N              quit by itself after N frames",
         "  --screenshot FILE       with --frames: write a PNG of the last frame",
         "  -persistentData NAME    the preference file's name in the data folder",
+        "  --developer             a developer's run: the match settings offer winning or losing at once",
         "  --help                  print this and exit",
         "",
         "Close the window to quit.");
@@ -51,6 +52,8 @@ public sealed class DesktopArguments
                         return false;
                     }
                     i++;
+                    break;
+                case Frontfall.Frontend.Settings.SettingsViewController.DeveloperFlag:
                     break;
                 default:
                     error = "Unknown flag \"" + game[i] + "\".";

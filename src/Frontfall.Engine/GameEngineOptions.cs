@@ -47,4 +47,7 @@ public sealed class GameEngineOptions
 
     /// <summary>Default: <see cref="NoAssetBundleLoader"/>.</summary>
     public IAssetBundleLoader? BundleLoader { get; init; }
+
+    /// <summary>Default: the informational version the build gave the assemblies.</summary>
+    public string? ApplicationVersion { get; init; }
 }

@@ -1,5 +1,5 @@
-using System.Collections.Concurrent;
 using Frontfall.Server;
+using Frontfall.Server.Tests;
 using Microsoft.Extensions.Logging;
 
 namespace Frontfall.Online.Tests;
@@ -12,7 +12,7 @@ public sealed class RealBackend : IAsyncDisposable
 
     private readonly bool ownsFolder;
 
-    private RealBackend(BackendServer server, string dataFolder, bool ownsFolder, ServiceLog log)
+    private RealBackend(BackendServer server, string dataFolder, bool ownsFolder, CollectedLog log)
     {
         Server = server;
         DataFolder = dataFolder;
@@ -24,7 +24,7 @@ public sealed class RealBackend : IAsyncDisposable
 
     public string DataFolder { get; }
 
-    public ServiceLog Log { get; }
+    public CollectedLog Log { get; }
 
     public string BaseUrl => Server.BaseUri.ToString().TrimEnd('/');
 
@@ -35,7 +35,7 @@ public sealed class RealBackend : IAsyncDisposable
     {
         var owns = dataFolder is null;
         dataFolder ??= Directory.CreateTempSubdirectory("frontfall-online-service-").FullName;
-        var log = new ServiceLog();
+        var log = new CollectedLog();
         var server = BackendServer.Create(
             ["--urls", "http://127.0.0.1:" + port, "--Logging:LogLevel:Default=Debug", "--Logging:Console:LogLevel:Default=None"],
             settings =>
@@ -62,29 +62,6 @@ public sealed class RealBackend : IAsyncDisposable
         }
         catch (IOException)
         {
-        }
-    }
-
-    public sealed class ServiceLog : ILoggerProvider
-    {
-        private readonly ConcurrentQueue<string> lines = new();
-
-        public string All => string.Join("\n", lines);
-
-        public ILogger CreateLogger(string categoryName) => new Logger(this, categoryName);
-
-        public void Dispose()
-        {
-        }
-
-        private sealed class Logger(ServiceLog owner, string category) : ILogger
-        {
-            public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
-
-            public bool IsEnabled(LogLevel logLevel) => true;
-
-            public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter) =>
-                owner.lines.Enqueue($"{logLevel} {category}: {formatter(state, exception)} {exception}");
         }
     }
 }

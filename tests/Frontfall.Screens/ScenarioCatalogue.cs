@@ -26,5 +26,10 @@ public static class ScenarioCatalogue
         new PlayerStripScenario(6),
         new HumanMatchScenario(),
         new HumanPanelsScenario(),
+        new FrontendScenario(),
+        new FrontendConsentArabicScenario(),
+        new FrontendSecondRunScenario(),
+        new MenuModalsScenario(),
+        new MatchSettingsScenario(),
     };
 }

@@ -17,10 +17,15 @@ internal sealed class ArtOutput(string repositoryRoot)
 
     public void AddPng(string family, string path, SKBitmap bitmap, bool onSheet = true)
     {
+        Add(path, EncodePng(bitmap));
+        if (onSheet) Sprites.Add((family, path, bitmap));
+    }
+
+    public static byte[] EncodePng(SKBitmap bitmap)
+    {
         using var image = SKImage.FromBitmap(bitmap);
         using var data = image.Encode(SKEncodedImageFormat.Png, 100);
-        Add(path, data.ToArray());
-        if (onSheet) Sprites.Add((family, path, bitmap));
+        return data.ToArray();
     }
 
     public void Add(string path, byte[] bytes)

@@ -39,15 +39,6 @@ internal static class EmojiArt
 
     private static SKPaint Ink(float width = 5) => Canvas.Stroke(Line, width);
 
-    private static void Smile(SKCanvas c, float y, float width, float depth, float stroke = 5)
-    {
-        using var path = new SKPath();
-        path.MoveTo(64 - width / 2, y);
-        path.QuadTo(64, y + depth, 64 + width / 2, y);
-        using var p = Ink(stroke);
-        c.DrawPath(path, p);
-    }
-
     private static void ClosedEye(SKCanvas c, float x, float y, bool up)
     {
         using var path = new SKPath();

@@ -39,9 +39,7 @@ if (args.Contains("--family-sheets"))
     foreach (var family in all.Select(s => s.Family).Distinct())
     {
         using var sheet = ContactSheet.Make(root, all.Where(s => s.Family == family), 1400, family);
-        using var image = SkiaSharp.SKImage.FromBitmap(sheet);
-        using var data = image.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
-        File.WriteAllBytes(Path.Combine(folder, new string(family.Select(ch => char.IsLetterOrDigit(ch) ? ch : '_').ToArray()) + ".png"), data.ToArray());
+        File.WriteAllBytes(Path.Combine(folder, new string(family.Select(ch => char.IsLetterOrDigit(ch) ? ch : '_').ToArray()) + ".png"), ArtOutput.EncodePng(sheet));
     }
 }
 

@@ -19,6 +19,25 @@ public sealed class ApplicationServices
         CommandLineArgs = (options.CommandLineArgs ?? Environment.GetCommandLineArgs().Skip(1)).ToArray();
         _configuredDataFolder = options.DataFolder;
         UrlOpener = options.UrlOpener ?? new HeadlessUrlOpener();
+        Version = options.ApplicationVersion ?? BuildVersion();
+    }
+
+    /// <summary>The text version of the installed application, as the build stamped it on the assemblies.</summary>
+    public string Version { get; }
+
+    /// <summary>
+    /// The informational version of this assembly; every project of the solution gets the same one from the build.
+    /// Anything after a "+" (build metadata) is dropped, so a version compares equal across builds of one release.
+    /// </summary>
+    public static string BuildVersion()
+    {
+        var text = typeof(ApplicationServices).Assembly
+            .GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
+            .OfType<System.Reflection.AssemblyInformationalVersionAttribute>()
+            .FirstOrDefault()?.InformationalVersion;
+        if (string.IsNullOrEmpty(text)) return "0.0.0";
+        var plus = text.IndexOf('+', StringComparison.Ordinal);
+        return plus >= 0 ? text[..plus] : text;
     }
 
     /// <summary>Raised after the components of active objects got <see cref="Component.OnApplicationPause"/>(true).</summary>

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Frontfall.Engine;
-using Frontfall.Engine.Animation;
 using Frontfall.Engine.Graphics;
 using Frontfall.Engine.Mathematics;
 using Frontfall.Engine.UI;
 using Frontfall.Services.Localization;
 using Frontfall.UI.Animations;
+using Frontfall.UI.Style;
 using Frontfall.UI.Widgets;
 
 namespace Frontfall.Online;
@@ -19,12 +19,6 @@ public static class LostConnectionViewBuilder
     public const string ObjectName = "Lost Connection";
     public static readonly Vector2 PanelSize = new(600, 220);
 
-    private static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
-    private static readonly Color PanelColor = new(0x21 / 255f, 0x28 / 255f, 0x37 / 255f, 0.94f);
-    private static readonly Color FieldColor = new(0x38 / 255f, 0x42 / 255f, 0x57 / 255f, 1f);
-    private static readonly Color TextColor = new(0xED / 255f, 0xF0 / 255f, 0xF5 / 255f, 1f);
-    private static readonly Color AccentColor = new(0xF5 / 255f, 0xA8 / 255f, 0x38 / 255f, 1f);
-
     /// <summary>The modal under <paramref name="parent"/> (a canvas), its view hidden until presented.</summary>
     public static LostConnectionViewController Build(Transform parent)
     {
@@ -34,7 +28,7 @@ public static class LostConnectionViewBuilder
         view.Stretch();
         var group = view.GameObject.AddComponent<CanvasGroup>();
         var dim = view.GameObject.AddComponent<Image>();
-        dim.Color = Dim;
+        dim.Color = UIColors.Dim;
 
         var panel = RectTransform.CreateObject("Panel", view);
         panel.AnchorMin = panel.AnchorMax = panel.Pivot = new Vector2(0.5f, 0.5f);
@@ -42,7 +36,7 @@ public static class LostConnectionViewBuilder
         var panelImage = panel.GameObject.AddComponent<Image>();
         panelImage.Sprite = Rounded(48, 12, "lost connection panel");
         panelImage.Type = ImageType.Sliced;
-        panelImage.Color = PanelColor;
+        panelImage.Color = UIColors.Panel;
 
         var message = RectTransform.CreateObject("Message", panel);
         message.AnchorMin = new Vector2(0, 0.5f);
@@ -53,7 +47,7 @@ public static class LostConnectionViewBuilder
         label.FontSize = 20;
         label.Bold = true;
         label.WordWrap = true;
-        label.Color = TextColor;
+        label.Color = UIColors.Text;
         label.Alignment = TextAlignment.Center;
         var localized = message.GameObject.AddComponent<LocalizedLabel>();
         localized.text = label;
@@ -65,7 +59,7 @@ public static class LostConnectionViewBuilder
         ring.SizeDelta = new Vector2(48, 48);
         var ringImage = ring.GameObject.AddComponent<Image>();
         ringImage.Sprite = Arc(64, "lost connection ring");
-        ringImage.Color = AccentColor;
+        ringImage.Color = UIColors.Accent;
         ringImage.RaycastTarget = false;
         ring.GameObject.AddComponent<RotateOverTime>().RotationZ = -240f;
 
@@ -76,7 +70,7 @@ public static class LostConnectionViewBuilder
         var closeImage = close.GameObject.AddComponent<Image>();
         closeImage.Sprite = panelImage.Sprite;
         closeImage.Type = ImageType.Sliced;
-        closeImage.Color = FieldColor;
+        closeImage.Color = UIColors.Field;
         var closeButton = close.GameObject.AddComponent<Button>();
         closeButton.TargetGraphic = closeImage;
         var cross = RectTransform.CreateObject("Label", close);
@@ -85,7 +79,7 @@ public static class LostConnectionViewBuilder
         crossLabel.Text = "\u00D7";
         crossLabel.FontSize = 26;
         crossLabel.Bold = true;
-        crossLabel.Color = TextColor;
+        crossLabel.Color = UIColors.Text;
         crossLabel.Alignment = TextAlignment.Center;
         crossLabel.RaycastTarget = false;
 
@@ -93,8 +87,8 @@ public static class LostConnectionViewBuilder
         modal.viewGo = view.GameObject;
         modal.animationController = view.GameObject.AddComponent<AnimationController>()
             .Add("open", new AnimationGroup(
-                new FadeAnimation { target = group, fadeFrom = 0, fadeTo = 1, duration = 0.2f, curve = EaseOut() },
-                new ScaleAnimation { target = panel, fromScale = new Vector3(0.95f, 0.95f, 1), toScale = Vector3.One, duration = 0.2f, curve = EaseOut() }))
+                new FadeAnimation { target = group, fadeFrom = 0, fadeTo = 1, duration = 0.2f, curve = UIStyle.EaseOut },
+                new ScaleAnimation { target = panel, fromScale = new Vector3(0.95f, 0.95f, 1), toScale = Vector3.One, duration = 0.2f, curve = UIStyle.EaseOut }))
             .Add("close", new AnimationGroup(
                 new FadeAnimation { target = group, fadeFrom = 1, fadeTo = 0, duration = 0.15f },
                 new ScaleAnimation { target = panel, fromScale = Vector3.One, toScale = new Vector3(0.95f, 0.95f, 1), duration = 0.15f }));
@@ -102,8 +96,6 @@ public static class LostConnectionViewBuilder
         view.GameObject.SetActive(false);
         return modal;
     }
-
-    private static Curve EaseOut() => new(new Keyframe(0, 0, 0, 2), new Keyframe(1, 1, 0, 0));
 
     private static Sprite Rounded(int size, float radius, string name)
     {

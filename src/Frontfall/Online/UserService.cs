@@ -36,13 +36,8 @@ public static class UserService
     public static void RegisterWithFacebook(string facebookToken, string alias, string protocolVersion, Action<UserServiceResult> callback) =>
         RegisterGeneric(KorvaneConstants.FACEBOOK_PLATFORM, RegisterFields(KorvaneConstants.FACEBOOK_TOKEN, facebookToken, alias, protocolVersion), callback);
 
-    public static void RegisterAsGuest(string deviceId, string protocolVersion, Action<UserServiceResult> callback)
-    {
-        var request = new KorvaneRequest(KorvaneServices.ServiceUrlFor(REGISTER_GUEST_URL), KorvaneMethods.POST, (_, response) => callback(Result(response)));
-        request.AddField(KorvaneConstants.DEVICE_ID, deviceId);
-        request.AddField(KorvaneConstants.PROTOCOL_VERSION, protocolVersion);
-        request.Send();
-    }
+    public static void RegisterAsGuest(string deviceId, string protocolVersion, Action<UserServiceResult> callback) =>
+        Post(REGISTER_GUEST_URL, new() { [KorvaneConstants.DEVICE_ID] = deviceId, [KorvaneConstants.PROTOCOL_VERSION] = protocolVersion }, callback);
 
     public static void LinkWithPlatform(SocialPlatform platform, string id, long userId, bool requireExistingAccount, Action<UserServiceResult, string> callback)
     {

@@ -14,8 +14,6 @@ public class ResourcesController : Singleton<ResourcesController>
     /// <summary>Every bundle opened so far, by lower-cased name; never emptied.</summary>
     public List<AtlasBundleInfo> atlasBundleInfos = new();
 
-    protected override void Awake() => base.Awake();
-
     /// <summary>The folder that holds the game's assets folder: the package part of a bundle address.</summary>
     public string PackagePath => Path.GetDirectoryName(Engine.Resources.Root.TrimEnd(Path.DirectorySeparatorChar)) ?? "";
 

@@ -9,6 +9,7 @@ public class DesktopArgumentsTests
     [InlineData(new[] { "--match", "CLASSIC_WORLD" }, MapType.CLASSIC_WORLD, 4)]
     [InlineData(new[] { "--cpus", "6", "--match", "OPERATION_OVERLORD" }, MapType.OPERATION_OVERLORD, 6)]
     [InlineData(new[] { "-persistentData", "other.data", "--match", "VERSUS", "--cpus", "2", "--frames", "5" }, MapType.VERSUS, 2)]
+    [InlineData(new[] { "--developer", "--match", "VERSUS", "--cpus", "3" }, MapType.VERSUS, 3)]
     public void A_match_flag_names_the_map_and_the_cpu_seats(string[] args, MapType map, int cpus)
     {
         Assert.True(DesktopArguments.TryParse(args, out var parsed, out var error), error);
@@ -43,7 +44,7 @@ public class DesktopArgumentsTests
     {
         Assert.True(DesktopArguments.TryParse(new[] { "--bogus", "--help" }, out var parsed, out _));
         Assert.True(parsed.Help);
-        foreach (var flag in new[] { "--match", "--cpus", "--frames", "--screenshot", "-persistentData", "--help", "CLASSIC_WORLD" })
+        foreach (var flag in new[] { "--match", "--cpus", "--frames", "--screenshot", "-persistentData", "--developer", "--help", "CLASSIC_WORLD" })
         {
             Assert.Contains(flag, DesktopArguments.Usage);
         }

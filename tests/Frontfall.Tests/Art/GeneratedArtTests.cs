@@ -1,6 +1,7 @@
 using Frontfall.Engine;
 using Frontfall.Engine.Graphics;
 using Frontfall.Match;
+using Frontfall.Tests.Services.Utilities;
 using Newtonsoft.Json.Linq;
 
 namespace Frontfall.Tests.Art;
@@ -119,7 +120,7 @@ public sealed class GeneratedArtTests : IDisposable
     [InlineData("skin_menu_italian", new[] { "Circle", "Plane", "Square", "Troop_0", "Troop_1", "Troop_2" })]
     public void An_atlas_source_folder_holds_exactly_its_sprites(string atlas, string[] sprites)
     {
-        var folder = Path.Combine(RepositoryRoot(), "tools", "BundlePacker", "Sources", atlas);
+        var folder = Path.Combine(RepositoryAssets.Root, "tools", "BundlePacker", "Sources", atlas);
 
         var names = Directory.GetFiles(folder, "*.png").Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal);
         Assert.Equal(sprites.Order(StringComparer.Ordinal), names);
@@ -128,21 +129,12 @@ public sealed class GeneratedArtTests : IDisposable
     [Fact]
     public void Every_troop_skin_has_a_game_and_a_menu_atlas_source()
     {
-        var sources = Path.Combine(RepositoryRoot(), "tools", "BundlePacker", "Sources");
+        var sources = Path.Combine(RepositoryAssets.Root, "tools", "BundlePacker", "Sources");
         foreach (var skin in Enum.GetValues<SkinType>().Where(s => s is not (SkinType.NONE or SkinType.UNSUPPORTED)))
         {
             var name = skin.ToString().ToLowerInvariant();
             Assert.Equal(4, Directory.GetFiles(Path.Combine(sources, "skin_game_" + name), "*.png").Length);
             Assert.Equal(6, Directory.GetFiles(Path.Combine(sources, "skin_menu_" + name), "*.png").Length);
         }
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Frontfall.slnx"))) return dir.FullName;
-        }
-        throw new InvalidOperationException("No repository above the test binaries.");
     }
 }

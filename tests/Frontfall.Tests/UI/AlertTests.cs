@@ -3,7 +3,6 @@ using Frontfall.Engine.UI;
 using Frontfall.Services.Localization;
 using Frontfall.Services.Scenes;
 using Frontfall.UI.Alerts;
-using Frontfall.UI.Animations;
 using TestTexts = Frontfall.Tests.Services.Localization.TestLocalization;
 
 namespace Frontfall.Tests.UI;
@@ -23,9 +22,7 @@ public sealed class AlertTests
         var alert = root.GameObject.AddComponent<AlertViewController>();
         alert.content = content;
         alert.buttons = buttons.GameObject;
-        alert.animationController = root.GameObject.AddComponent<AnimationController>()
-            .Add("open", new AnimationGroup(new FadeAnimation { target = group, fadeFrom = 0, fadeTo = 1 }))
-            .Add("close", new AnimationGroup(new FadeAnimation { target = group, fadeFrom = 1, fadeTo = 0 }));
+        alert.animationController = UIWorld.FadeInAndOut(root.GameObject, group);
         world.Step();
         return alert;
     }

@@ -27,6 +27,17 @@ public sealed class ScrollTests
         return scroll;
     }
 
+    /// <summary>An empty recycling list over a fresh scroll view, its row template inside the content.</summary>
+    private static InfiniteScroll<Row, string> RecyclingList(UIWorld world)
+    {
+        var scroll = List(world, 0);
+        var template = RectTransform.CreateObject("Row", scroll.Content!).GameObject.AddComponent<Row>();
+        var list = scroll.GameObject.AddComponent<InfiniteScroll<Row, string>>();
+        list.scrollView = scroll;
+        list.template = template;
+        return list;
+    }
+
     [Fact]
     public void Always_bottom_moves_toward_the_bottom_pauses_while_dragged_and_may_disable_itself_on_arrival()
     {
@@ -98,11 +109,8 @@ public sealed class ScrollTests
     public void The_recycling_list_keeps_views_only_around_the_visible_part_and_moves_them_as_it_scrolls()
     {
         using var world = new UIWorld();
-        var scroll = List(world, 0);
-        var template = RectTransform.CreateObject("Row", scroll.Content!).GameObject.AddComponent<Row>();
-        var list = scroll.GameObject.AddComponent<InfiniteScroll<Row, string>>();
-        list.scrollView = scroll;
-        list.template = template;
+        var list = RecyclingList(world);
+        var scroll = list.scrollView!;
         list.itemHeight = 52;
         list.spacing = 8;
         list.dataPageSize = 10;
@@ -135,11 +143,7 @@ public sealed class ScrollTests
     public void The_recycling_list_hides_spare_views_past_the_last_entry()
     {
         using var world = new UIWorld();
-        var scroll = List(world, 0);
-        var template = RectTransform.CreateObject("Row", scroll.Content!).GameObject.AddComponent<Row>();
-        var list = scroll.GameObject.AddComponent<InfiniteScroll<Row, string>>();
-        list.scrollView = scroll;
-        list.template = template;
+        var list = RecyclingList(world);
         world.Step();
 
         list.Init(3);

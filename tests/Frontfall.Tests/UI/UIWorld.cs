@@ -68,12 +68,16 @@ internal sealed class UIWorld : IDisposable
         var modal = owner.GameObject.AddComponent<TestModal>();
         modal.Journal = Journal;
         modal.viewGo = view.GameObject;
-        modal.animationController = view.GameObject.AddComponent<AnimationController>()
-            .Add("open", new AnimationGroup(new FadeAnimation { target = group, fadeFrom = 0, fadeTo = 1 }))
-            .Add("close", new AnimationGroup(new FadeAnimation { target = group, fadeFrom = 1, fadeTo = 0 }));
+        modal.animationController = FadeInAndOut(view.GameObject, group);
         view.GameObject.SetActive(false);
         return modal;
     }
+
+    /// <summary>A controller on <paramref name="owner"/> whose "open" fades <paramref name="group"/> in and "close" out (0.15 s each).</summary>
+    public static AnimationController FadeInAndOut(GameObject owner, CanvasGroup group) =>
+        owner.AddComponent<AnimationController>()
+            .Add("open", new AnimationGroup(new FadeAnimation { target = group, fadeFrom = 0, fadeTo = 1 }))
+            .Add("close", new AnimationGroup(new FadeAnimation { target = group, fadeFrom = 1, fadeTo = 0 }));
 
     public TestScreen Screen(string name)
     {

@@ -6,6 +6,7 @@ using Frontfall.Engine.Mathematics;
 using Frontfall.Engine.Scenes;
 using Frontfall.Engine.UI;
 using Frontfall.Services.Localization;
+using Frontfall.UI.Style;
 
 namespace Frontfall.Frontend.Gallery;
 
@@ -213,16 +214,7 @@ public sealed class GallerySceneBuilder : ISceneBuilder
         return panel;
     }
 
-    internal static RectTransform Box(RectTransform parent, string name, Vector2 min, Vector2 size)
-    {
-        var rect = RectTransform.CreateObject(name, parent);
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.Zero;
-        rect.Pivot = Vector2.Zero;
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = min;
-        return rect;
-    }
+    internal static RectTransform Box(RectTransform parent, string name, Vector2 min, Vector2 size) => UIStyle.Box(parent, name, min, size);
 
     internal static Image SlicedImage(RectTransform rect, Sprite sprite, Color color)
     {

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Frontfall.Engine;
+using Frontfall.Services.Utilities;
 
 namespace Frontfall.Services.Platform;
 
@@ -18,13 +19,7 @@ public sealed class FrameLoopDispatcher
     public static FrameLoopDispatcher For(GameEngine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var dispatcher = engine.Instances.Get<FrameLoopDispatcher>();
-        if (dispatcher is null)
-        {
-            dispatcher = new FrameLoopDispatcher(engine);
-            engine.Instances.Set(dispatcher);
-        }
-        return dispatcher;
+        return engine.Instances.GetOrAdd(() => new FrameLoopDispatcher(engine));
     }
 
     /// <summary>How many posted actions wait for the next frame.</summary>

@@ -3,6 +3,7 @@ using Frontfall.Services.Platform.Ads;
 using Frontfall.Services.Platform.Analytics;
 using Frontfall.Services.Platform.Notifications;
 using Frontfall.Services.Platform.SignIn;
+using Frontfall.Services.Utilities;
 
 namespace Frontfall.Services.Platform;
 
@@ -31,13 +32,7 @@ public sealed class PlatformSdks
     public static PlatformSdks Of(GameEngine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var sdks = engine.Instances.Get<PlatformSdks>();
-        if (sdks is null)
-        {
-            sdks = new PlatformSdks();
-            engine.Instances.Set(sdks);
-        }
-        return sdks;
+        return engine.Instances.GetOrAdd(static () => new PlatformSdks());
     }
 
     /// <summary>The set of the current engine, or an empty one when no engine is current.</summary>

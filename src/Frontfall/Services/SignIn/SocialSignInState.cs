@@ -1,5 +1,6 @@
 using Frontfall.Engine;
 using Frontfall.Engine.Tasks;
+using Frontfall.Services.Utilities;
 
 namespace Frontfall.Services.SignIn;
 
@@ -14,14 +15,5 @@ public sealed class SocialSignInState
     /// <summary>Set once Game Center reported that the player canceled or disabled it; stays set for the run.</summary>
     public bool gameCenterDisabled;
 
-    public static SocialSignInState Of(GameEngine engine)
-    {
-        var state = engine.Instances.Get<SocialSignInState>();
-        if (state is null)
-        {
-            state = new SocialSignInState();
-            engine.Instances.Set(state);
-        }
-        return state;
-    }
+    public static SocialSignInState Of(GameEngine engine) => engine.Instances.GetOrAdd(static () => new SocialSignInState());
 }

@@ -7,20 +7,13 @@ namespace Frontfall.Services.Utilities;
 public static class ScreenHelper
 {
     /// <summary>The screen's diagonal in inches.</summary>
-    public static float GetScreenSize()
-    {
-        var screen = ScreenInfo.Current;
-        return MathF.Sqrt((float)screen.Width * screen.Width + (float)screen.Height * screen.Height) / screen.Dpi;
-    }
+    public static float GetScreenSize() => DeviceUtils.DeviceDiagonalSizeInInches();
 
     /// <summary>The height of the strip below the safe area, in pixels.</summary>
     public static float GetBottomSafeAreaHeightInPixels() => ScreenInfo.Current.SafeArea.Y;
 
-    public static bool IsTablet()
-    {
-        var screen = ScreenInfo.Current;
-        return (float)screen.Width / screen.Height <= 1.4f;
-    }
+    /// <summary>A screen no wider than 1.4 times its height has the build's tablet proportions.</summary>
+    public static bool IsTablet() => DeviceUtils.DeviceWidthHeightRatio() <= 1.4f;
 
     /// <summary>
     /// The screen rectangle, in pixels from the lower left, between the lower-left and the upper-right corner of an

@@ -1,31 +1,12 @@
 using System.Numerics;
-using Frontfall.Engine.UI;
 
 namespace Frontfall.UI.Animations;
 
-/// <summary>Moves the x of a rectangle's anchored position; y is read on every tick and left as it is.</summary>
+/// <summary>Moves the x of a rectangle's anchored position; y is left as it is.</summary>
 [Serializable]
-public sealed class AnchoredPositionXAnimation : TweenAnimation
+public sealed class AnchoredPositionXAnimation : AnchoredAxisAnimation
 {
-    public float fromPosition;
-    public float toPosition;
-    public RectTransform? target;
-    public float startPosition;
+    protected override float GetAxis(Vector2 anchoredPosition) => anchoredPosition.X;
 
-    protected override void InitializeAnimation()
-    {
-        if (!Usable(target)) return;
-        if (animationFromCurrentState) startPosition = target!.AnchoredPosition.X;
-        else
-        {
-            target!.AnchoredPosition = new Vector2(fromPosition, target.AnchoredPosition.Y);
-            startPosition = fromPosition;
-        }
-    }
-
-    protected override void Animate(float progress)
-    {
-        if (!Usable(target)) return;
-        target!.AnchoredPosition = new Vector2(Lerp(startPosition, toPosition, Factor(progress)), target.AnchoredPosition.Y);
-    }
+    protected override Vector2 WithAxis(Vector2 anchoredPosition, float value) => anchoredPosition with { X = value };
 }

@@ -20,16 +20,8 @@ public sealed class AnimationSequence : BaseAnimation
 
     public AnimationSequence(params BaseAnimation[] steps) => animations.AddRange(steps);
 
-    public override void Tick(float dt, List<BaseAnimation> ignoreList)
+    protected override void Advance(float dt, List<BaseAnimation> ignoreList)
     {
-        if (IsIgnored(ignoreList)) return;
-        time += dt;
-        if (state == AnimationState.WAITING && time >= delay)
-        {
-            state = AnimationState.ANIMATING;
-            BeginAnimation();
-        }
-        if (state != AnimationState.ANIMATING) return;
         if (currentAnimation >= animations.Count)
         {
             End(ignoreList);

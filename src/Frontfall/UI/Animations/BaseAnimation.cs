@@ -46,10 +46,7 @@ public abstract class BaseAnimation : IAnimation
             state = AnimationState.ANIMATING;
             BeginAnimation();
         }
-        if (state != AnimationState.ANIMATING) return;
-        var elapsed = time - delay;
-        if (elapsed >= duration) End(ignoreList);
-        else Animate(elapsed / duration);
+        if (state == AnimationState.ANIMATING) Advance(dt, ignoreList);
     }
 
     public override void End(List<BaseAnimation> ignoreList)
@@ -64,6 +61,14 @@ public abstract class BaseAnimation : IAnimation
 
     /// <summary>Reads the start value from the target (from the current state) or puts the authored start value on it.</summary>
     protected abstract void InitializeAnimation();
+
+    /// <summary>One tick while animating: by default the progress through <see cref="duration"/>, ending once it has passed.</summary>
+    protected virtual void Advance(float dt, List<BaseAnimation> ignoreList)
+    {
+        var elapsed = time - delay;
+        if (elapsed >= duration) End(ignoreList);
+        else Animate(elapsed / duration);
+    }
 
     /// <summary>Runs once when the delay is over.</summary>
     protected virtual void BeginAnimation()

@@ -1,3 +1,4 @@
+using Frontfall.Engine.Mathematics;
 using Frontfall.Engine.UI;
 
 namespace Frontfall.UI.Animations;
@@ -25,6 +26,6 @@ public sealed class FadeAnimation : TweenAnimation
     protected override void Animate(float progress)
     {
         if (!Usable(target)) return;
-        target!.Alpha = Lerp(startFade, fadeTo, Factor(progress));
+        target!.Alpha = Mathf.LerpUnclamped(startFade, fadeTo, Factor(progress));
     }
 }

@@ -1,3 +1,4 @@
+using Frontfall.Engine.Mathematics;
 using Frontfall.Engine.UI;
 
 namespace Frontfall.UI.Animations;
@@ -25,6 +26,6 @@ public sealed class HeightAnimation : TweenAnimation
     protected override void Animate(float progress)
     {
         if (!Usable(target)) return;
-        target!.SetSizeWithCurrentAnchors(Axis.Vertical, Lerp(startHeight, to, Factor(progress)));
+        target!.SetSizeWithCurrentAnchors(Axis.Vertical, Mathf.LerpUnclamped(startHeight, to, Factor(progress)));
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Frontfall.Engine.Mathematics;
 using Frontfall.Engine.UI;
 
 namespace Frontfall.UI.Animations;
@@ -27,7 +28,7 @@ public sealed class PivotAnimation : TweenAnimation
     protected override void Animate(float progress)
     {
         if (!Usable(target)) return;
-        Set(Lerp(startPivot, toPivot, Factor(progress)));
+        Set(Mathf.LerpUnclamped(startPivot, toPivot, Factor(progress)));
     }
 
     private void Set(float value)

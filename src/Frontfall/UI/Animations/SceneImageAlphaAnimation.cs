@@ -1,3 +1,4 @@
+using Frontfall.Engine.Mathematics;
 using Frontfall.Engine.World;
 
 namespace Frontfall.UI.Animations;
@@ -25,6 +26,6 @@ public sealed class SceneImageAlphaAnimation : TweenAnimation
     protected override void Animate(float progress)
     {
         if (!Usable(target)) return;
-        target!.Color = target.Color.WithAlpha(Lerp(startAlpha, to, Factor(progress)));
+        target!.Color = target.Color.WithAlpha(Mathf.LerpUnclamped(startAlpha, to, Factor(progress)));
     }
 }

@@ -2,25 +2,9 @@ using Frontfall.Engine;
 
 namespace Frontfall.UI.Animations;
 
-/// <summary>Moves its object to the first place among its siblings: when it begins, or when it ends if <see cref="end"/> is set.</summary>
+/// <summary>Moves its object to the first place among its siblings.</summary>
 [Serializable]
-public sealed class SetAsFirstSiblingAnimation : ActionAnimation
+public sealed class SetAsFirstSiblingAnimation : SiblingOrderAnimation
 {
-    public GameObject? target;
-    public bool end;
-
-    protected override void BeginAnimation()
-    {
-        if (!end) Apply();
-    }
-
-    protected override void EndAnimation()
-    {
-        if (end) Apply();
-    }
-
-    private void Apply()
-    {
-        if (Usable(target)) target!.Transform.SetAsFirstSibling();
-    }
+    protected override void Reorder(Transform transform) => transform.SetAsFirstSibling();
 }

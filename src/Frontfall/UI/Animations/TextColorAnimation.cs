@@ -3,29 +3,11 @@ using Frontfall.Engine.World;
 
 namespace Frontfall.UI.Animations;
 
-/// <summary>Tints a text label drawn in the scene from <see cref="colorFrom"/> to <see cref="colorTo"/>.</summary>
+/// <summary>Tints a text label drawn in the scene.</summary>
 [Serializable]
-public sealed class TextColorAnimation : TweenAnimation
+public sealed class TextColorAnimation : ColorTweenAnimation<WorldLabel>
 {
-    public Color colorFrom = Color.White;
-    public Color colorTo = Color.White;
-    public WorldLabel? target;
-    public Color startColor;
+    protected override Color GetColor(WorldLabel target) => target.Color;
 
-    protected override void InitializeAnimation()
-    {
-        if (!Usable(target)) return;
-        if (animationFromCurrentState) startColor = target!.Color;
-        else
-        {
-            target!.Color = colorFrom;
-            startColor = colorFrom;
-        }
-    }
-
-    protected override void Animate(float progress)
-    {
-        if (!Usable(target)) return;
-        target!.Color = ColorLerp.Lerp(startColor, colorTo, Factor(progress));
-    }
+    protected override void SetColor(WorldLabel target, Color color) => target.Color = color;
 }

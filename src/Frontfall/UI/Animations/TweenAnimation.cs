@@ -16,8 +16,6 @@ public abstract class TweenAnimation : BaseAnimation
 
     protected float Factor(float progress) => Mathf.Clamp01(curve.Evaluate(progress));
 
-    protected static float Lerp(float start, float end, float factor) => start + (end - start) * factor;
-
     /// <summary>False when the target is destroyed (skip the work); throws when it was never set.</summary>
     protected bool Usable(Component? target)
     {

@@ -1,3 +1,4 @@
+using Frontfall.Engine.Mathematics;
 using Frontfall.Engine.UI;
 
 namespace Frontfall.UI.Animations;
@@ -25,6 +26,6 @@ public sealed class WidthAnimation : TweenAnimation
     protected override void Animate(float progress)
     {
         if (!Usable(target)) return;
-        target!.SetSizeWithCurrentAnchors(Axis.Horizontal, Lerp(startFade, to, Factor(progress)));
+        target!.SetSizeWithCurrentAnchors(Axis.Horizontal, Mathf.LerpUnclamped(startFade, to, Factor(progress)));
     }
 }

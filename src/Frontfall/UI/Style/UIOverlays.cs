@@ -32,14 +32,8 @@ public static class UIOverlays
     public static RectTransform Modal(UIModalViewController modal, string title, Vector2 size)
     {
         ArgumentNullException.ThrowIfNull(modal);
-        var view = UIStyle.Fill(modal.Transform, modal.GameObject.Name + " View");
-        var group = view.GameObject.AddComponent<CanvasGroup>();
-        group.Alpha = 0;
-        UIStyle.Dim(view);
-        var panel = RectTransform.CreateObject("Panel", view);
-        panel.AnchorMin = panel.AnchorMax = new Vector2(0.5f, 0.5f);
-        panel.Pivot = new Vector2(0.5f, 0.5f);
-        panel.SizeDelta = size;
+        var (view, group) = DimmedView(modal.Transform, modal.GameObject.Name + " View");
+        var panel = Centred(view, "Panel", size);
         panel.LocalScale = new Vector3(UISizes.ModalStartScale, UISizes.ModalStartScale, 1);
         UIStyle.Panel(panel);
         UIStyle.Text(panel, "Title", title, TextStyle.Header, new Vector2(UISizes.Padding, size.Y - 52), new Vector2(size.X - 2 * UISizes.Padding - UISizes.CloseSize, 32));
@@ -55,14 +49,8 @@ public static class UIOverlays
     {
         // The service sits on an object that stays active, so it can be found; its view comes and goes.
         var holder = UIStyle.Fill(parent, "Alert");
-        var root = UIStyle.Fill(holder, "Alert View");
-        var group = root.GameObject.AddComponent<CanvasGroup>();
-        group.Alpha = 0;
-        UIStyle.Dim(root);
-        var panel = RectTransform.CreateObject("Alert Panel", root);
-        panel.AnchorMin = panel.AnchorMax = new Vector2(0.5f, 0.5f);
-        panel.Pivot = new Vector2(0.5f, 0.5f);
-        panel.SizeDelta = new Vector2(560, 240);
+        var (root, group) = DimmedView(holder, "Alert View");
+        var panel = Centred(root, "Alert Panel", new Vector2(560, 240));
         UIStyle.Panel(panel);
         var content = UIStyle.Text(panel, "Content", "", TextStyle.Body, new Vector2(28, 96), new Vector2(504, 116), TextAlignment.Center);
         var buttons = UIStyle.Box(panel, "Buttons", new Vector2(28, 24), new Vector2(504, UISizes.ButtonHeight));
@@ -171,10 +159,7 @@ public static class UIOverlays
         var group = root.GameObject.AddComponent<CanvasGroup>();
         group.Alpha = 0;
         root.GameObject.AddComponent<Image>().Color = UIColors.Dim.WithAlpha(0.35f);
-        var ring = RectTransform.CreateObject("Ring", root);
-        ring.AnchorMin = ring.AnchorMax = new Vector2(0.5f, 0.5f);
-        ring.Pivot = new Vector2(0.5f, 0.5f);
-        ring.SizeDelta = new Vector2(72, 72);
+        var ring = Centred(root, "Ring", new Vector2(72, 72));
         var image = UIStyle.Skin(ring, UISkins.Spinner, UIColors.Accent);
         image.Type = ImageType.Simple;
         image.RaycastTarget = false;
@@ -183,5 +168,24 @@ public static class UIOverlays
         spinner.animationController = UIStyle.FadeAnimations(root.GameObject.AddComponent<AnimationController>(), root.GameObject, group, "open", "close");
         root.GameObject.SetActive(false);
         return spinner;
+    }
+
+    /// <summary>A full-screen view, transparent until its fade opens it, with the modal dim.</summary>
+    private static (RectTransform View, CanvasGroup Group) DimmedView(Transform parent, string name)
+    {
+        var view = UIStyle.Fill(parent, name);
+        var group = view.GameObject.AddComponent<CanvasGroup>();
+        group.Alpha = 0;
+        UIStyle.Dim(view);
+        return (view, group);
+    }
+
+    private static RectTransform Centred(Transform parent, string name, Vector2 size)
+    {
+        var rect = RectTransform.CreateObject(name, parent);
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0.5f);
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.SizeDelta = size;
+        return rect;
     }
 }

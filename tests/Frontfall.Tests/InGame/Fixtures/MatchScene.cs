@@ -46,9 +46,10 @@ public sealed class MatchScene : IDisposable
     public EventsManager Events => EventsManager.Instance!;
 
     /// <summary>A match in progress handed over as match JSON (the way a saved match resumes).</summary>
-    public static MatchScene Resume(Game game, MapData map, GameContext context = GameContext.LOCAL, string? dataFolder = null, Action<GameEngine>? configure = null)
+    public static MatchScene Resume(Game game, MapData map, GameContext context = GameContext.LOCAL, string? dataFolder = null, Action<GameEngine>? configure = null,
+        IReadOnlyList<string>? arguments = null)
     {
-        var scene = Create(dataFolder, configure);
+        var scene = Create(dataFolder, configure, arguments: arguments);
         var data = Data.Instance;
         data.gameContext = context;
         data.gameSettings = game.gameSettings;
@@ -70,13 +71,14 @@ public sealed class MatchScene : IDisposable
     }
 
     /// <summary>An engine with the scenes registered and nothing loaded; the caller fills <see cref="Data"/> and opens.</summary>
-    public static MatchScene Create(string? dataFolder = null, Action<GameEngine>? configure = null, IRandomSource? presentationRandom = null)
+    public static MatchScene Create(string? dataFolder = null, Action<GameEngine>? configure = null, IRandomSource? presentationRandom = null,
+        IReadOnlyList<string>? arguments = null)
     {
         var ownsFolder = dataFolder is null;
         dataFolder ??= Path.Combine(Path.GetTempPath(), "frontfall-match-" + Guid.NewGuid().ToString("N"));
         var engine = new GameEngine(new GameEngineOptions
         {
-            CommandLineArgs = Array.Empty<string>(),
+            CommandLineArgs = arguments ?? Array.Empty<string>(),
             DataFolder = dataFolder,
             WallClock = new SteppedWallClock(1_800_000_000_000),
             ScreenWidth = 1280,

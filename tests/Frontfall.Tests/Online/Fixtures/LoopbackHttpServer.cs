@@ -6,24 +6,15 @@ using System.Text;
 namespace Frontfall.Tests.Online.Fixtures;
 
 /// <summary>An HTTP server on a loopback port that records each request and answers with the test's handler.</summary>
-public sealed class LoopbackHttpServer : IDisposable
+public sealed class LoopbackHttpServer : LoopbackListener
 {
-    private readonly HttpListener listener = new();
     private readonly Func<RecordedRequest, HttpListenerResponse, Task> handler;
 
     public LoopbackHttpServer(Func<RecordedRequest, HttpListenerResponse, Task> handler)
     {
         this.handler = handler;
-        Port = FreePort();
-        BaseUrl = "http://127.0.0.1:" + Port;
-        listener.Prefixes.Add(BaseUrl + "/");
-        listener.Start();
-        _ = Task.Run(Loop);
+        Listen();
     }
-
-    public int Port { get; }
-
-    public string BaseUrl { get; }
 
     public ConcurrentQueue<RecordedRequest> Requests { get; } = new();
 
@@ -48,36 +39,7 @@ public sealed class LoopbackHttpServer : IDisposable
         return port;
     }
 
-    public void Dispose()
-    {
-        try
-        {
-            listener.Stop();
-            listener.Close();
-        }
-        catch (ObjectDisposedException)
-        {
-        }
-    }
-
-    private async Task Loop()
-    {
-        while (listener.IsListening)
-        {
-            HttpListenerContext context;
-            try
-            {
-                context = await listener.GetContextAsync();
-            }
-            catch (Exception)
-            {
-                return;
-            }
-            _ = Task.Run(() => Serve(context));
-        }
-    }
-
-    private async Task Serve(HttpListenerContext context)
+    protected override async Task Serve(HttpListenerContext context)
     {
         using var body = new StreamReader(context.Request.InputStream, Encoding.UTF8);
         var recorded = new RecordedRequest(

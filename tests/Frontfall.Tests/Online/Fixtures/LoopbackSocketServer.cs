@@ -11,23 +11,11 @@ namespace Frontfall.Tests.Online.Fixtures;
 /// A WebSocket server on a loopback port whose behaviour each test sets: whether it refuses the handshake, links,
 /// answers pings, and how it answers each request. It records the cookie of every handshake and every frame.
 /// </summary>
-public sealed class LoopbackSocketServer : IDisposable
+public sealed class LoopbackSocketServer : LoopbackListener
 {
-    private readonly HttpListener listener = new();
     private readonly ConcurrentBag<WebSocket> sockets = new();
 
-    public LoopbackSocketServer()
-    {
-        Port = LoopbackHttpServer.FreePort();
-        BaseUrl = "http://127.0.0.1:" + Port;
-        listener.Prefixes.Add(BaseUrl + "/");
-        listener.Start();
-        _ = Task.Run(Loop);
-    }
-
-    public int Port { get; }
-
-    public string BaseUrl { get; }
+    public LoopbackSocketServer() => Listen();
 
     public string SocketUrl => "ws://127.0.0.1:" + Port + "/api/server/ws";
 
@@ -74,37 +62,13 @@ public sealed class LoopbackSocketServer : IDisposable
         foreach (var socket in sockets) socket.Abort();
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         DropAll();
-        try
-        {
-            listener.Stop();
-            listener.Close();
-        }
-        catch (ObjectDisposedException)
-        {
-        }
+        base.Dispose();
     }
 
-    private async Task Loop()
-    {
-        while (listener.IsListening)
-        {
-            HttpListenerContext context;
-            try
-            {
-                context = await listener.GetContextAsync();
-            }
-            catch (Exception)
-            {
-                return;
-            }
-            _ = Task.Run(() => Serve(context));
-        }
-    }
-
-    private async Task Serve(HttpListenerContext context)
+    protected override async Task Serve(HttpListenerContext context)
     {
         if (!context.Request.IsWebSocketRequest || RefuseWith != 0)
         {

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
 using Frontfall.Services.Localization;
+using Frontfall.Tests.Services.Utilities;
 
 namespace Frontfall.Tests.Services.LanguageFiles;
 
@@ -182,7 +183,7 @@ public class LanguageFilesTests
         public string[] Languages(string key) =>
             Rows.Single(row => row[0] == key).Skip(FirstLanguageCell).Take(LanguageFilesTests.Languages.Length).ToArray();
 
-        public static LanguageFile Load() => new(System.IO.File.ReadAllBytes(Path.Combine(FindRepositoryRoot(), RelativePath)));
+        public static LanguageFile Load() => new(System.IO.File.ReadAllBytes(Path.Combine(RepositoryAssets.Root, RelativePath)));
 
         // The header is the first line; after it SECTION lines are skipped and the bare END line stops the rows.
         private static List<string[]> ParseRows(string text)
@@ -197,16 +198,6 @@ public class LanguageFilesTests
                 rows.Add(line.Split('\t'));
             }
             return rows;
-        }
-
-        private static string FindRepositoryRoot()
-        {
-            for (var directory = new DirectoryInfo(AppContext.BaseDirectory); directory != null; directory = directory.Parent)
-            {
-                if (System.IO.File.Exists(Path.Combine(directory.FullName, "Frontfall.slnx")))
-                    return directory.FullName;
-            }
-            throw new DirectoryNotFoundException("No folder holding Frontfall.slnx above " + AppContext.BaseDirectory);
         }
     }
 }

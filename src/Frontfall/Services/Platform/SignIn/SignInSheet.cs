@@ -68,7 +68,8 @@ public sealed class SignInSheet : Component, INavigatable
 
     protected override void Update()
     {
-        // Without a focus stack the sheet watches the back key itself.
-        if (UIFocusController.Instance is null && Engine.Input.BackKeyReleased) Answer(false);
+        // Without a focus stack the sheet watches the back key itself. The key is read first: looking for the focus
+        // stack searches the scene whenever there is none.
+        if (Engine.Input.BackKeyReleased && UIFocusController.Instance is null) Answer(false);
     }
 }
