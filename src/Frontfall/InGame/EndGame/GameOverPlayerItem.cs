@@ -44,11 +44,13 @@ public sealed class GameOverPlayerItem : Component, IPoolObject<Player>
         for (var i = 0; i < positionIcons.Length; i++)
         {
             var shown = finished && i == content.Position;
-            positionIcons[i].SetActive(shown);
             if (shown && positionIcons[i].GetComponent<Image>() is { Sprite: null } image)
             {
                 PlayerItem.SetPicture(image, ResourcesController.Instance?.GetSprite(EndScreensBuilder.MedalsBundle, EndScreensBuilder.MedalSprite(i)));
+                // Without its picture the place is written out instead.
+                shown = image.Sprite is not null;
             }
+            positionIcons[i].SetActive(shown);
             medal |= shown;
         }
         if (positionLabel is not null)

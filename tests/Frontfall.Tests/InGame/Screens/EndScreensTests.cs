@@ -31,6 +31,9 @@ public class EndScreensTests
         change?.Invoke(game);
         var scene = MatchScene.Resume(game, Map);
         foreach (var driver in scene.Controller.CpuPlayerControllers) driver.Disable();
+        // The medals come from their bundle, as the start scene's services hand them out.
+        scene.Engine.Resources.BundleLoader = new Frontfall.Services.Bundles.AtlasBundleLoader();
+        if (Frontfall.Services.ResourcesController.Instance is null) new Frontfall.Engine.GameObject(scene.Engine, "Resources", null).AddComponent<Frontfall.Services.ResourcesController>();
         return scene;
     }
 
@@ -74,6 +77,18 @@ public class EndScreensTests
         Assert.All(Row(screen, 1).positionIcons, m => Assert.False(m.ActiveSelf));
         Assert.Equal("2", Row(screen, 1).territoriesLabel!.Text);
         Assert.False(Row(screen, 1).pointsContainer!.ActiveSelf);
+    }
+
+    [Fact]
+    public void WithoutTheMedalsBundleTheTopPlacesAreWrittenOut()
+    {
+        using var scene = Open(game => game.P(4).SetPlayerLost(LostReason.LOST_REASON_KILLED, 2));
+        Frontfall.Services.ResourcesController.Instance!.GameObject.Destroy();
+        scene.Step();
+        var screen = Standings(scene);
+
+        Assert.Equal("3", Row(screen, 4).positionLabel!.Text);
+        Assert.All(Row(screen, 4).positionIcons, m => Assert.False(m.ActiveSelf));
     }
 
     [Fact]
