@@ -133,7 +133,7 @@ public class TurnsWinsAndLossesTests
         Assert.Contains("lost 2", log.Lines);
         Assert.Equal(wins, PersistentData.GetInt(GameViewController.WINS_KEY, 0));
         Assert.Equal(challengePassed, PersistentData.GetBool(GameViewController.CHALLENGE_PASSED_KEY, false));
-        Assert.Contains(screen, s.Controller.PresentedEndScreens);
+        Assert.Contains(screen, EndScreens.Shown(s.Controller));
         // The match is over: no player-lost panel over the end, and no tool (the winning capture opens no move picker).
         Assert.False(s.Controller.playerLostViewController!.IsOpen());
         Assert.Null(s.Controller.ActiveTool);
@@ -155,7 +155,7 @@ public class TurnsWinsAndLossesTests
         panel.HandleNavigationBack();
         s.Step(20);
         Assert.False(panel.IsOpen());
-        Assert.Empty(s.Controller.PresentedEndScreens);
+        Assert.Empty(EndScreens.Shown(s.Controller));
     }
 
     [Fact]
@@ -177,11 +177,11 @@ public class TurnsWinsAndLossesTests
         Assert.True(panel.IsOpen());
         Assert.Equal(Localization.Prepare(Localization.LocalizeKey(LocKey.PLAYER_LOST_YOU)), panel.titleLabel!.Text);
         Assert.Equal(Localization.Prepare(Localization.GetFormat(nameof(LocKey.PLAYER_LOST_ARMIES_YOU), PlayerLostViewController.ColoredName(s.Game.P(1)))), panel.descriptionLabel!.Text);
-        Assert.Empty(s.Controller.PresentedEndScreens);
+        Assert.Empty(EndScreens.Shown(s.Controller));
 
         panel.HandleNavigationBack();
         s.Step(20);
-        Assert.Contains("game over", s.Controller.PresentedEndScreens);
+        Assert.Contains("game over", EndScreens.Shown(s.Controller));
     }
 
     [Fact]
