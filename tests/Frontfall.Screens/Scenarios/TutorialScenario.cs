@@ -28,8 +28,11 @@ public sealed class TutorialScenario : Scenario
 
     private string Suffix => _language == Language.EN ? "" : "-" + _language.ToString().ToLowerInvariant();
 
+    private int? _languageBefore;
+
     public override void Load(ScenarioContext context)
     {
+        _languageBefore = Localization.SelectedLanguageIndex;
         Localization.SelectLanguage((int)_language);
         // As the start screen starts the tutorial.
         var text = context.Engine.Resources.LoadText("tutorial_0") ?? throw new ScenarioFailure("no tutorial_0");
@@ -41,6 +44,13 @@ public sealed class TutorialScenario : Scenario
         data.gameSettings = game.gameSettings;
         data.mockGame = false;
         context.Engine.Scenes.LoadScene(InGameSceneBuilder.SceneName);
+    }
+
+    /// <summary>The scenarios after this one find the language as it was.</summary>
+    public override void Finish()
+    {
+        if (_languageBefore is { } before) Localization.SelectLanguage(before);
+        _languageBefore = null;
     }
 
     private GameViewController Controller(ScenarioContext context) =>
