@@ -140,7 +140,8 @@ public partial class GameViewController
     /// <summary>The in-match settings; the back key does the same.</summary>
     public void ButtonClick_Settings()
     {
-        if (settingsViewController is not null) Present(settingsViewController);
+        if (settingsViewController is Frontfall.Frontend.Settings.SettingsViewController settings) settings.PresentInMatch(this);
+        else if (settingsViewController is not null) Present(settingsViewController);
     }
 
     /// <summary>The objective of the player whose view the match shows (id 0 when the match has no objectives).</summary>

@@ -69,6 +69,7 @@ public partial class GameViewController
         Debug.Log("OnPlayerDidWin");
         var current = Game;
         EventsManager.Instance?.OnPlayerWon.Invoke(current, player);
+        EndPlayOnFinishedMatch(current);
         var context = Data.Instance.gameContext;
         if (ShouldLogAnalytics(player)) AnalyticsController.Instance?.LogEndMatch(context, current.gameSettings, true);
         var local = current.IsPlayerLocal(player);
@@ -92,6 +93,7 @@ public partial class GameViewController
         Debug.Log("OnPlayerDidLose");
         var current = Game;
         EventsManager.Instance?.OnPlayerLost.Invoke(current, player);
+        EndPlayOnFinishedMatch(current);
         var context = Data.Instance.gameContext;
         if (ShouldLogAnalytics(player) && !player.Surrendered) AnalyticsController.Instance?.LogEndMatch(context, current.gameSettings, false);
         UpdateAllNations();
@@ -134,6 +136,13 @@ public partial class GameViewController
         if (ShouldLogAnalytics(player)) AnalyticsController.Instance?.LogEndMatch(Data.Instance.gameContext, Game.gameSettings, false);
         UpdateAllNations();
         RefreshHeader();
+        // The settings screen that took the surrender does not show the panel itself: it comes up here.
+        if (playerLostViewController is { } panel && !panel.IsOpen() && !Game.Finished)
+        {
+            panel.Player = player;
+            panel.ClosedListener = null;
+            Present(panel);
+        }
     }
 
     /// <summary>Whether the end of <paramref name="player"/>'s match concerns this device.</summary>
@@ -156,6 +165,14 @@ public partial class GameViewController
     }
 
     private Player? pendingObjectiveComplete;
+
+    /// <summary>Once the match is over no tool takes taps: the capture that ended it must not open the move picker.</summary>
+    private void EndPlayOnFinishedMatch(Game current)
+    {
+        if (!current.Finished) return;
+        ActivatePlayerTool(null);
+        SetNextStageInteractable(false);
+    }
 
     private bool IsGameOverOpen() => gameOverViewController is { } screen ? screen.IsOpen() : presentedEndScreens.Contains("game over");
 

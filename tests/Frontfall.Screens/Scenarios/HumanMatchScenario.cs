@@ -49,17 +49,38 @@ public sealed class HumanMatchScenario : Scenario
 
     private HumanAutopilot Pilot(ScenarioContext context) => _pilot ??= new HumanAutopilot(Controller(context));
 
+    /// <summary>
+    /// One move of the pilot; the first player-lost panel, whenever it comes, is held on screen for a moment and
+    /// photographed there.
+    /// </summary>
+    private void PilotStep(ScenarioContext context)
+    {
+        var pilot = Pilot(context);
+        pilot.Step();
+        if (pilot.PlayerLostLookedAt || pilot.HeldPlayerLostFrames < 20) return;
+        var panel = Controller(context).playerLostViewController!;
+        if (panel.titleLabel!.Text.Length == 0) throw new ScenarioFailure("the player-lost panel has no title");
+        var path = Path.Combine(context.ScreenshotFolder, "human-player-lost-1280x720.png");
+        if (!context.Host.RunFrame(path)) throw new ScenarioFailure("the window closed");
+        var shot = context.Host.LastScreenshot!;
+        if (!shot.LooksDrawn(out var reason)) throw new ScenarioFailure($"{path} looks blank: {reason}");
+        context.Screenshots.Add(shot);
+        Console.WriteLine($"        {path}: {reason}");
+        pilot.PlayerLostLookedAt = true;
+    }
+
     /// <summary>Plays on (CPUs and the pilot) until the pilot holds before <paramref name="step"/>.</summary>
     private void PlayUntilPaused(ScenarioContext context, ScenarioSteps steps, string step, int frames = 20_000)
     {
         steps.Step($"hold before \"{step}\"", () => Pilot(context).PauseBefore = step)
             .Until($"the human reaches \"{step}\"", () =>
             {
+                PilotStep(context);
                 var pilot = Pilot(context);
-                pilot.Step();
                 return pilot.Paused || Controller(context).Game.Finished || pilot.Human.Lost;
             }, frames)
-            .Assert($"the human reached \"{step}\" before the end", () => Pilot(context).Paused)
+            .Assert($"the human reached \"{step}\" before the end", () => Pilot(context).Paused,
+                () => $"match over {Controller(context).Game.Finished}, human lost {Pilot(context).Human.Lost}, tool {Controller(context).ActiveTool}")
             .Frames("settle", 12);
     }
 
@@ -68,7 +89,11 @@ public sealed class HumanMatchScenario : Scenario
         steps.Step("window 1280x720", () => context.Host.Resize(1280, 720))
             .Until("the screen follows", () => context.Engine.Screen.Width == 1280, 60)
             .Until("the match runs", () => Controller(context).IsStarted, 600)
-            .Step("speed the match up", () => context.Engine.Time.TimeScale = TimeScale);
+            .Step("speed the match up", () =>
+            {
+                context.Engine.Time.TimeScale = TimeScale;
+                Pilot(context).HoldFirstPlayerLost = true;
+            });
 
         PlayUntilPaused(context, steps, "place");
         steps.Check("the picker offers every remaining troop and opened on the largest", () =>
@@ -81,6 +106,8 @@ public sealed class HumanMatchScenario : Scenario
 
         steps.Step("a tap on another player's nation", () =>
             {
+                // At the match's own pace, so the error balloon is still up when the screenshot is taken.
+                context.Engine.Time.TimeScale = 1;
                 var controller = Controller(context);
                 var human = Pilot(context).Human;
                 controller.troopAmountSelectorController!.ButtonClick_Cancel();
@@ -94,6 +121,7 @@ public sealed class HumanMatchScenario : Scenario
                 return balloon.IsShown && balloon.Text == Localization.Prepare(Localization.LocalizeKey(LocKey.TERRITORY_NOT_OWNED_ERROR)) ? null : $"balloon \"{balloon.Text}\"";
             })
             .Screenshot("human-place-not-owned-1280x720");
+        steps.Step("speed up again", () => context.Engine.Time.TimeScale = TimeScale);
 
         PlayUntilPaused(context, steps, "attack");
         steps.Check("the attack tool shows one arrow per nation it may attack", () =>
@@ -139,24 +167,16 @@ public sealed class HumanMatchScenario : Scenario
             })
             .Screenshot("human-cards-1280x720");
 
-        steps.Step("hold at the first player-lost panel", () => Pilot(context).PauseBefore = "player lost")
-            .Until("a player is eliminated", () =>
-            {
-                var pilot = Pilot(context);
-                pilot.Step();
-                return pilot.Paused;
-            }, MatchFrames)
-            .Frames("it opens", 20)
-            .Check("the panel names the eliminated player", () => Controller(context).playerLostViewController!.titleLabel!.Text.Length > 0 ? null : "no title")
-            .Screenshot("human-player-lost-1280x720");
-
         steps.Step("play on to the end", () => Pilot(context).PauseBefore = null)
             .Until("the human wins or loses", () =>
             {
+                PilotStep(context);
                 var pilot = Pilot(context);
-                pilot.Step();
-                return Controller(context).Game.Finished || pilot.Human.Lost;
+                var over = Controller(context).Game.Finished || pilot.Human.Lost;
+                // A human eliminated while the CPUs play on sees its own panel first.
+                return over && (pilot.PlayerLostLookedAt || !Controller(context).playerLostViewController!.IsOpen());
             }, MatchFrames)
+            .Check("a player-lost panel was looked at on the way", () => Pilot(context).PlayerLostLookedAt ? null : "no player was eliminated while the match went on")
             .Check("the human traded a set, attacked, moved, fortified and ended turns", () =>
             {
                 var missing = new[] { "place", "cards", "trade", "attack", "move", "fortify", "end turn" }.Where(s => !Pilot(context).Done.Contains(s)).ToList();

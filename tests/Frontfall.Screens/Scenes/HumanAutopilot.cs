@@ -29,6 +29,14 @@ public sealed class HumanAutopilot
 
     public bool Paused { get; private set; }
 
+    /// <summary>Keep the first player-lost panel up until <see cref="PlayerLostLookedAt"/> is set.</summary>
+    public bool HoldFirstPlayerLost { get; set; }
+
+    public bool PlayerLostLookedAt { get; set; }
+
+    /// <summary>How many calls the first player-lost panel has been held so far.</summary>
+    public int HeldPlayerLostFrames { get; private set; }
+
     public Player Human => _controller.Game.Players.First(p => p.UserId == 1);
 
     /// <summary>Dismisses a panel the human would read and close; true while a panel still needs to go.</summary>
@@ -39,7 +47,12 @@ public sealed class HumanAutopilot
         {
             if (modal is null || !modal.IsOpen()) continue;
             open = true;
-            if (modal is Frontfall.InGame.Panels.PlayerLostViewController && !Allowed("player lost")) continue;
+            if (modal is Frontfall.InGame.Panels.PlayerLostViewController && HoldFirstPlayerLost && !PlayerLostLookedAt)
+            {
+                // The first elimination waits on screen until the scenario has looked at it.
+                HeldPlayerLostFrames++;
+                continue;
+            }
             var key = modal switch
             {
                 Frontfall.InGame.Panels.EndTurnViewController end => (object?)end.EndTurnAction ?? modal,

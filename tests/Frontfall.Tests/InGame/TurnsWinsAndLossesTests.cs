@@ -72,6 +72,33 @@ public class TurnsWinsAndLossesTests
         Assert.Equal(Localization.Prepare(Localization.LocalizeKey(LocKey.LOST_COMMAND_CENTER_MESSAGE)), alert.content!.Text);
     }
 
+    [Theory]
+    [InlineData(0, CardType.NONE, true)]
+    [InlineData(1, CardType.NONE, false)]
+    [InlineData(1, CardType.TANK, true)]
+    public void TheEndOfALocalAttackTurnShowsItsPanelAndHoldsTheMatchUntilItCloses(int stored, CardType card, bool panel)
+    {
+        using var s = HumanScene.Open(HumanScene.Standard(PlayerPhase.FORTIFY).Build(), quietEndOfTurn: false);
+        PersistentData.SetInt(EndTurnViewController.POPUP_FINISH_TURN_KEY, stored);
+        s.Controller.PlayAction(new EndTurnAction(s.Game.NextActionId, 1, card, false));
+        s.Step(10);
+
+        var end = s.Controller.endTurnViewController!;
+        Assert.Equal(panel, end.IsOpen());
+        if (!panel)
+        {
+            Assert.Equal(2, s.Game.GetActivePlayer().UserId);
+            return;
+        }
+        Assert.Equal(card != CardType.NONE, end.cardObject!.ActiveSelf);
+        Assert.Equal(card == CardType.NONE, end.noCardObject!.ActiveSelf);
+        // The turn passes only once the panel is gone.
+        Assert.Equal(1, s.Game.GetActivePlayer().UserId);
+        end.Close();
+        s.Step(20);
+        Assert.Equal(2, s.Game.GetActivePlayer().UserId);
+    }
+
     /// <summary>Human 1 about to take CPU 2's last nation 6 from nation 4; a third player (CPU 3) keeps the match going.</summary>
     private static Game LastNation(bool thirdPlayer)
     {
@@ -107,8 +134,11 @@ public class TurnsWinsAndLossesTests
         Assert.Equal(wins, PersistentData.GetInt(GameViewController.WINS_KEY, 0));
         Assert.Equal(challengePassed, PersistentData.GetBool(GameViewController.CHALLENGE_PASSED_KEY, false));
         Assert.Contains(screen, EndScreens.Shown(s.Controller));
-        // The match is over: no player-lost panel over the end.
+        // The match is over: no player-lost panel over the end, and no tool (the winning capture opens no move picker).
         Assert.False(s.Controller.playerLostViewController!.IsOpen());
+        Assert.Null(s.Controller.ActiveTool);
+        Assert.False(s.Controller.troopAmountSelectorController!.IsOpen);
+        Assert.False(s.Controller.IsNextStageInteractable);
     }
 
     [Fact]
@@ -152,6 +182,30 @@ public class TurnsWinsAndLossesTests
         panel.HandleNavigationBack();
         s.Step(20);
         Assert.Contains("game over", EndScreens.Shown(s.Controller));
+    }
+
+    [Fact]
+    public void TheSettingsButtonOpensTheInMatchSettingsAndASurrenderThereShowsThePlayerLostPanel()
+    {
+        var game = new GameBuilder(HumanScene.Map).Player(1, phase: PlayerPhase.ATTACK).Player(2).Player(3)
+            .Own(1, 2, 1, 2).Own(2, 2, 3, 4).Own(3, 2, 5, 6)
+            .Seats(new long[] { 2, 3 }, 1)
+            .Build();
+        using var s = HumanScene.Open(game);
+        s.Controller.ButtonClick_Settings();
+        s.Step(10);
+        var settings = Assert.IsType<Frontfall.Frontend.Settings.SettingsViewController>(s.Controller.settingsViewController);
+        Assert.True(settings.IsOpen());
+        Assert.Same(s.Controller, settings.GameViewController);
+
+        s.Game.P(1).SurrenderNextTurn = true;
+        s.Controller.PlayAction(new SurrenderAction(s.Game.NextActionId, 1));
+        settings.Close();
+        s.Drain();
+        s.Step(10);
+        var panel = s.Controller.playerLostViewController!;
+        Assert.True(panel.IsOpen());
+        Assert.Equal(Localization.Prepare(Localization.GetFormat(nameof(LocKey.PLAYER_LOST_SURRENDERED_YOU), PlayerLostViewController.ColoredName(s.Game.P(1)))), panel.descriptionLabel!.Text);
     }
 
     public static TheoryData<bool, LostReason, bool, LocKey, LocKey> LostTexts => new()

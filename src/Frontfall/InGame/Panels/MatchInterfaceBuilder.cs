@@ -46,6 +46,7 @@ public static class MatchInterfaceBuilder
         controller.startTurnViewController = BuildStartTurn(modals, controller);
         controller.endTurnViewController = BuildEndTurn(modals, controller);
         controller.playerLostViewController = BuildPlayerLost(modals, controller);
+        controller.settingsViewController = Frontfall.Frontend.Settings.SettingsViewBuilder.Build(modals, inMatch: true);
         foreach (CardType type in Enum.GetValues<CardType>())
         {
             if (type != CardType.NONE) controller.cardSprites[type] = root.Engine.Resources.LoadSprite("Cards/" + type);
@@ -143,17 +144,24 @@ public static class MatchInterfaceBuilder
         var info2 = Corner(hud, "Info Button", new Vector2(1, 1), new Vector2(-20 - 150 - 12, -20), new Vector2(150, UISizes.ButtonHeight));
         UIStyle.Button(info2, Text(LocKey.PLAYERS_INFO), ButtonKind.Secondary);
         info2.GameObject.GetComponent<Button>()!.OnClick.AddListener(controller.ButtonClick_Info);
+
+        var settings = Corner(hud, "Settings Button", new Vector2(1, 1), new Vector2(-20 - 2 * (150 + 12), -20), new Vector2(150, UISizes.ButtonHeight));
+        UIStyle.Button(settings, Text(LocKey.SETTINGS), ButtonKind.Secondary);
+        settings.GameObject.GetComponent<Button>()!.OnClick.AddListener(controller.ButtonClick_Settings);
     }
+
+    public const float PromptWidth = 390;
 
     private static BottomMessageViewController BuildBottomMessage(RectTransform hud)
     {
         var holder = UIStyle.Fill(hud, "Bottom Message");
-        var bar = Corner(holder, "Bottom Message Bar", new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(520, UISizes.ButtonHeight));
+        // Bottom left, between the strip of players and the phase markers in the middle.
+        var bar = Corner(holder, "Bottom Message Bar", Vector2.Zero, new Vector2(InGameSceneBuilder.SideBarWidth + 16, 20), new Vector2(PromptWidth, UISizes.ButtonHeight));
         UIStyle.Panel(bar);
         var group = bar.GameObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
         var message = holder.GameObject.AddComponent<BottomMessageViewController>();
-        message.messageLabel = UIStyle.Text(bar, "Message", "", TextStyle.Body, new Vector2(UISizes.Padding, 0), new Vector2(520 - 2 * UISizes.Padding, UISizes.ButtonHeight), TextAlignment.Center);
+        message.messageLabel = UIStyle.Text(bar, "Message", "", TextStyle.Body, new Vector2(UISizes.Padding, 0), new Vector2(PromptWidth - 2 * UISizes.Padding, UISizes.ButtonHeight), TextAlignment.Center);
         message.messageLabel.WordWrap = false;
         message.messageLabel.EnableAutoSizing = true;
         message.messageLabel.FontSizeMin = UISizes.Small;
@@ -203,7 +211,8 @@ public static class MatchInterfaceBuilder
     private static TroopAmountSelectorController BuildPicker(RectTransform hud, GameViewController controller)
     {
         var holder = UIStyle.Fill(hud, "Troop Amount Selector");
-        var panel = Corner(holder, "Picker Panel", new Vector2(0.5f, 0), new Vector2(0, 76), new Vector2(380, 150));
+        // Above the phase markers at the bottom middle.
+        var panel = Corner(holder, "Picker Panel", new Vector2(0.5f, 0), new Vector2(0, 92), new Vector2(380, 150));
         UIStyle.Panel(panel);
         var group = panel.GameObject.AddComponent<CanvasGroup>();
         var picker = holder.GameObject.AddComponent<TroopAmountSelectorController>();

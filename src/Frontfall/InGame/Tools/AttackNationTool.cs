@@ -29,13 +29,7 @@ public class AttackNationTool : LocalPlayerTool, IAttackTool
         set
         {
             if (value != selectedNation) RemoveArrows();
-            var previous = selectedNation;
             selectedNation = value;
-            if (previous != value)
-            {
-                AnimateNation(previous, "shrink");
-                AnimateNation(value, "enlarge");
-            }
             if (value is not null) CreateArrows();
         }
     }
@@ -52,7 +46,6 @@ public class AttackNationTool : LocalPlayerTool, IAttackTool
     {
         base.OnDisable();
         RemoveArrows();
-        if (selectedNation is not null && gameViewController is { HasGame: true }) AnimateNation(selectedNation, "shrink");
         selectedNation = null;
         HidePrompt();
     }
