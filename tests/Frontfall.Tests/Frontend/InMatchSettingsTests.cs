@@ -99,6 +99,19 @@ public sealed class InMatchSettingsTests
     }
 
     [Fact]
+    public void PresentedThePlainWayByTheMatchTheScreenStillKnowsItIsInAMatch()
+    {
+        using var fixture = new Fixture(GameContext.LOCAL, 1);
+
+        fixture.Controller.Present(fixture.Settings);
+        fixture.Scene.Step(10);
+
+        Assert.Same(fixture.Controller, fixture.Settings.GameViewController);
+        Assert.True(fixture.Controller.IsPaused);
+        Assert.True(fixture.Settings.buttonsContainer!.ActiveSelf);
+    }
+
+    [Fact]
     public void HomeAsksFirstAndYesLeavesTheMatch()
     {
         using var fixture = new Fixture(GameContext.LOCAL, 1);

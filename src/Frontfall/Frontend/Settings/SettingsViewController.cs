@@ -87,12 +87,10 @@ public class SettingsViewController : UIModalViewController
 
     public override void Open()
     {
-        // A presenter that went through the plain Present still says where the screen is shown.
+        // Presented the plain way (the presenter is only known after the opening): a scene with a match controller
+        // is a match.
         if (MenuViewController is null && GameViewController is null)
-        {
-            if (Presenter is GameViewController game) GameViewController = game;
-            else MenuViewController = Presenter;
-        }
+            GameViewController = Engine.FindObjectOfType<GameViewController>();
         base.Open();
         BindControls();
         UserInfo = InformationController.Instance?.UserInfo;
