@@ -48,11 +48,14 @@ public static class DesktopProgram
             var dataFolder = DataFolder.ResolveDefault(Environment.GetEnvironmentVariable);
             file = OpenLogFile(dataFolder);
             Debug.Log($"Frontfall starting; {display.Message}");
+            Debug.Log($"Start-up: program entered {SinceProcessStart()} ms after the process started");
             using var host = RaylibHost.Open();
+            Debug.Log($"Start-up: window open {SinceProcessStart()} ms after the process started");
             using var engine = GameSetup.CreateEngine(host, arguments.GameArguments, dataFolder);
             GameSetup.StartGame(engine);
+            Debug.Log($"Start-up: first scene built {SinceProcessStart()} ms after the process started");
             host.Attach(engine);
-            RunFrames(host, arguments);
+            RunFrames(host, engine, arguments);
             host.SendQuitNotice();
             Debug.Log("Frontfall closing.");
             return ExitOk;
@@ -73,18 +76,36 @@ public static class DesktopProgram
         }
     }
 
-    private static void RunFrames(RaylibHost host, HostArguments arguments)
+    private static void RunFrames(RaylibHost host, GameEngine engine, HostArguments arguments)
     {
         var frames = 0;
+        // Start-up times, from the process's start: the first frame drawn and the first frame with the menu.
+        var menuLoaded = false;
+        var menuDrawn = false;
+        void OnLoaded(Frontfall.Engine.Scenes.Scene scene) => menuLoaded |= scene.Name == Frontfall.Services.Scenes.SceneNames.Menu;
+        engine.Scenes.SceneLoaded += OnLoaded;
         while (true)
         {
             var last = arguments.FrameLimit is { } limit && frames + 1 >= limit;
             var running = host.RunFrame(last ? arguments.ScreenshotPath : null);
             frames++;
+            if (frames == 1) Debug.Log($"Start-up: first frame drawn {SinceProcessStart()} ms after the process started");
+            if (menuLoaded && !menuDrawn)
+            {
+                menuDrawn = true;
+                Debug.Log($"Start-up: menu drawn {SinceProcessStart()} ms after the process started (frame {frames})");
+            }
             if (!running || last) break;
         }
         if (arguments.FrameLimit is null && arguments.ScreenshotPath is not null) Debug.LogWarning("--screenshot is only taken together with --frames.");
+        engine.Scenes.SceneLoaded -= OnLoaded;
         Debug.Log($"Frame loop: {host.Stats}");
+    }
+
+    private static long SinceProcessStart()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        return (long)(DateTime.Now - process.StartTime).TotalMilliseconds;
     }
 
     private static LogFileSink? OpenLogFile(string dataFolder)

@@ -3,12 +3,14 @@ using Frontfall.Engine.Raylib.Hosting;
 using Frontfall.Engine.Platform;
 using Frontfall.Engine.Input;
 using Frontfall.Engine.Timing;
-using Frontfall.Frontend.Gallery;
+using Frontfall.Frontend.Menu;
+using Frontfall.Frontend.Start;
 using Frontfall.InGame;
 using Frontfall.Match;
 using Frontfall.Services;
 using Frontfall.Services.Bundles;
 using Frontfall.Services.Platform;
+using Frontfall.Services.Scenes;
 
 namespace Frontfall.Desktop;
 
@@ -41,8 +43,8 @@ public static class GameSetup
         return engine;
     }
 
-    /// <summary>The scene the program opens with. Until the game's own scenes exist it is the widget gallery.</summary>
-    public const string FirstScene = GallerySceneBuilder.SceneName;
+    /// <summary>The scene the program opens with: the start screen, which stays loaded for the whole run.</summary>
+    public const string FirstScene = SceneNames.Start;
 
     /// <summary>Installs the process-wide JSON settings and the services' wiring, registers the scenes and loads the first.</summary>
     public static void StartGame(GameEngine engine, bool loadFirstScene = true)
@@ -51,9 +53,8 @@ public static class GameSetup
         JsonInitializer.Install();
         GameServices.Install(engine);
         PlatformSdks.InstallStandIns(engine);
-        engine.Scenes.Register(GallerySceneBuilder.SceneName, new GallerySceneBuilder());
-        engine.Scenes.Register(LabelPageSceneBuilder.SceneName, new LabelPageSceneBuilder());
-        engine.Scenes.Register(InterfaceGallerySceneBuilder.SceneName, new InterfaceGallerySceneBuilder());
+        engine.Scenes.Register(StartSceneBuilder.SceneName, new StartSceneBuilder());
+        engine.Scenes.Register(MenuSceneBuilder.SceneName, new MenuSceneBuilder());
         engine.Scenes.Register(InGameSceneBuilder.SceneName, new InGameSceneBuilder());
         MapSceneBuilder.RegisterAll(engine.Scenes);
         if (!loadFirstScene) return;

@@ -20,6 +20,9 @@ public static class ScenarioCatalogue
         new InterfaceGalleryScenario(),
         new InterfaceGalleryWideScenario(),
         new PlatformStandInScenario(),
+        new FrontendScenario(),
+        new FrontendConsentArabicScenario(),
+        new FrontendSecondRunScenario(),
         new MenuModalsScenario(),
         new MatchSettingsScenario(),
     };

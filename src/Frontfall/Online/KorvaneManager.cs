@@ -59,7 +59,7 @@ public class KorvaneManager : Singleton<KorvaneManager>
 
     private IEnumerator<Wait> SendTask(KorvaneRequest request)
     {
-        var toBackend = KorvaneServices.IsBackendUrl(request.Url);
+        var toBackend = request.SendCookies && KorvaneServices.IsBackendUrl(request.Url);
         using var abort = new CancellationTokenSource();
         var pending = Start(request, toBackend, abort.Token);
         request.RequestState = KorvaneRequest.State.WAITING_RESPONSE;

@@ -47,6 +47,12 @@ public class KorvaneRequest
 
     public KorvaneResponse? Response { get; set; }
 
+    /// <summary>
+    /// Whether the backend's cookies go with the request and its answer's cookies are kept (to the backend's hosts
+    /// only). Off for requests to another service that may share a host with the backend, such as the country lookup.
+    /// </summary>
+    public bool SendCookies { get; set; } = true;
+
     public void AddField(string name, string value)
     {
         form.AddField(name, value);

@@ -18,6 +18,14 @@ public abstract class Scenario
 
     public abstract void Build(ScenarioContext context, ScenarioSteps steps);
 
+    /// <summary>The game's command line for this scenario's engine; asked once, before the engine is made.</summary>
+    public virtual IReadOnlyList<string> Arguments => Array.Empty<string>();
+
+    /// <summary>Called after the scenario has ended, passed or failed, to let go of what <see cref="Arguments"/> started.</summary>
+    public virtual void Finish()
+    {
+    }
+
     /// <summary>Whether `all` plays it (the benchmark is played by name only).</summary>
     public virtual bool InAll => true;
 }

@@ -3,6 +3,7 @@ using Frontfall.Engine;
 using Frontfall.Engine.Diagnostics;
 using Frontfall.Engine.Input;
 using Frontfall.Engine.Raylib.Hosting;
+using Frontfall.Frontend.Gallery;
 using Frontfall.Services;
 
 namespace Frontfall.Screens.Framework;
@@ -33,10 +34,14 @@ public sealed class ScenarioRunner
         ScenarioContext? context = null;
         try
         {
-            using var engine = GameSetup.CreateEngine(_host, Array.Empty<string>(), dataFolder, input);
+            using var engine = GameSetup.CreateEngine(_host, scenario.Arguments, dataFolder, input);
             // Every scenario keeps its preferences in its own data folder, so one scenario's store never leaks into the next.
             using var services = GameServices.Use(engine);
             GameSetup.StartGame(engine, loadFirstScene: false);
+            // The galleries are demonstrations for this runner only; the game itself never opens them.
+            engine.Scenes.Register(GallerySceneBuilder.SceneName, new GallerySceneBuilder());
+            engine.Scenes.Register(LabelPageSceneBuilder.SceneName, new LabelPageSceneBuilder());
+            engine.Scenes.Register(InterfaceGallerySceneBuilder.SceneName, new InterfaceGallerySceneBuilder());
             context = new ScenarioContext(engine, _host, input, _outputFolder, log);
             scenario.Load(context);
             engine.Application.TargetFrameRate = scenario.FrameRate;
@@ -59,6 +64,10 @@ public sealed class ScenarioRunner
             Console.WriteLine($"   FAIL {detail}");
             _host.Detach();
             return new ScenarioResult(scenario.Name, false, detail, frames, context?.Screenshots.Select(s => s.Path!).ToList() ?? new List<string>());
+        }
+        finally
+        {
+            scenario.Finish();
         }
     }
 
