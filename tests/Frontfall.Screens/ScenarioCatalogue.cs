@@ -25,5 +25,6 @@ public static class ScenarioCatalogue
         new FrontendSecondRunScenario(),
         new MenuModalsScenario(),
         new MatchSettingsScenario(),
+        new MenuSettingsScenario(),
     };
 }

@@ -212,6 +212,19 @@ public sealed class MenuSettingsTests
     }
 
     [Fact]
+    public void TheStartSceneBringsBackTheStoredLanguageAndStoresEveryChange()
+    {
+        // A service of this test's own: the start scene selects a language on the service it finds.
+        using var texts = Localization.Use(new LocalizationService(Frontfall.Services.Utilities.TextResources.Default));
+        using var world = new FrontendWorld(prepare: store => store.SetInt(LanguagePreference.Key, (int)Language.DE));
+        world.Step(3);
+
+        Assert.Equal(Language.DE, Localization.SelectedLanguage);
+        Localization.SelectedLanguage = Language.FR;
+        Assert.Equal((int)Language.FR, world.StoredFile().GetInt(LanguagePreference.Key, -1));
+    }
+
+    [Fact]
     public void TheCurrentLanguageChangesNothing()
     {
         using var world = new MenuWorld();
