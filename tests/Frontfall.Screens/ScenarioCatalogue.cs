@@ -20,6 +20,7 @@ public static class ScenarioCatalogue
         new InterfaceGalleryScenario(),
         new InterfaceGalleryWideScenario(),
         new PlatformStandInScenario(),
+        new OfflineLobbyScenario(),
         new FrontendScenario(),
         new FrontendConsentArabicScenario(),
         new FrontendSecondRunScenario(),

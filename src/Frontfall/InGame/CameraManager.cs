@@ -33,6 +33,9 @@ public class CameraManager : Singleton<CameraManager>
     public static readonly Vector3 TallScreenTopShift = new(0, 20, 0);
     public static readonly Vector3 WideScreenRightShift = new(120, 0, 0);
 
+    /// <summary>The margin the overview leaves on every side of the map, as a share of the map's longer side.</summary>
+    public const float FrameMargin = 0.02f;
+
     public INationViewHost? gameViewController;
     public Camera? camera;
     public GameObject? mapGo;
@@ -61,20 +64,35 @@ public class CameraManager : Singleton<CameraManager>
     private TaskHandle? _routine;
     private readonly Dictionary<GameObject, Vector3> _anchorOrigins = new();
     private Vector2 _fittedScreen;
+    private Rect _fittedViewport;
+    private Action? _layoutHook;
 
     /// <summary>The smooth move in progress, if any.</summary>
     public TaskHandle? routine => _routine;
 
     protected override void Update()
     {
-        if (!initialized)
-        {
-            Initialize();
-            return;
-        }
-        // A resized window is fitted again, keeping the zoom level and clamping the position to the new fit.
+        if (!initialized) Initialize();
+    }
+
+    protected override void OnEnable()
+    {
+        _layoutHook ??= RefitIfLayoutChanged;
+        Engine.AddFrameHook(FrameStage.Layout, _layoutHook);
+    }
+
+    protected override void OnDisable()
+    {
+        if (_layoutHook is not null) Engine.RemoveFrameHook(FrameStage.Layout, _layoutHook);
+    }
+
+    // Runs after the interface's layout pass: a resized window moves the side bars only there, so a refit made
+    // earlier in the frame would read their old edges. Keeps the zoom level and clamps the position to the new fit.
+    private void RefitIfLayoutChanged()
+    {
+        if (!initialized || camera is null) return;
         var screen = new Vector2(Engine.Screen.Width, Engine.Screen.Height);
-        if (screen != _fittedScreen) Refit();
+        if (screen != _fittedScreen || FreeViewport(Engine.Screen.Width, Engine.Screen.Height) != _fittedViewport) Refit();
     }
 
     /// <summary>Fits the camera to the map; does nothing once fitted, or while the anchors cannot be found.</summary>
@@ -111,24 +129,26 @@ public class CameraManager : Singleton<CameraManager>
             bottomRightAnchorGo.Transform.Position += WideScreenRightShift;
         }
 
-        var tl = topLeftAnchorGo.Transform.Position;
         var bl = bottomLeftAnchorGo.Transform.Position;
         var tr = topRightAnchorGo.Transform.Position;
         var br = bottomRightAnchorGo.Transform.Position;
         mapBounds = Rect.MinMax(bl.X, bl.Y, tr.X, tr.Y);
 
-        // A bound that is not laid out yet (an empty rectangle) counts as absent: the screen edge stands in.
-        var top = LaidOut(bottomBoundOfHeader) is { } header && height > 0 ? header.YMin / height : 1f;
-        var left = LaidOut(rightBoundOfSidebar) is { } leftBar && width > 0 ? leftBar.XMax / width : 0f;
-        var right = LaidOut(leftBoundOfRightSidebar) is { } rightBar && width > 0 ? rightBar.XMin / width : 1f;
-        if (top <= 0f) top = 1f;
-        if (right <= left) right = 1f;
-        if (right <= left) left = 0f;
-        camera.Rect = Rect.MinMax(left, 0f, right, top);
+        var viewport = FreeViewport(width, height);
+        camera.Rect = viewport;
+        _fittedViewport = viewport;
 
+        // The overview frames the map's own rectangle and stands over its middle, so the map is centred in the
+        // free viewport: the room the screen's shape adds (the moved anchors) widens the frame on both sides rather
+        // than pushing the map aside, and a margin keeps the map's edge, and the chips and labels on it, in view.
+        var ownTl = _anchorOrigins[topLeftAnchorGo];
+        var ownBl = _anchorOrigins[bottomLeftAnchorGo];
+        var ownTr = _anchorOrigins[topRightAnchorGo];
+        var ownBr = _anchorOrigins[bottomRightAnchorGo];
+        var margin = FrameMargin * MathF.Max(Vector3.Distance(ownBl, ownBr), Vector3.Distance(ownBr, ownTr));
         var a = camera.Aspect;
-        var w = Vector3.Distance(bl, br);
-        var h = Vector3.Distance(br, tr);
+        var w = Vector3.Distance(bl, br) + 2f * margin;
+        var h = Vector3.Distance(br, tr) + 2f * margin;
         var t = MathF.Tan(camera.FieldOfView / 2f * 0.017453292f);
         var zW = w * 0.5f / a / t;
         var zH = h * 0.5f / t;
@@ -144,12 +164,29 @@ public class CameraManager : Singleton<CameraManager>
         var far = (MathF.Abs(minZ) + h * cos / 2f) * t - h * sin / 2f;
         var near = (MathF.Abs(minZ) - h * cos / 2f) * t - h * sin / 2f;
         var d = far - near;
-        resetPosition = new Vector3((tl.X + tr.X) * 0.5f, (br.Y + tr.Y) * 0.5f - d / 2f, minZ);
+        resetPosition = new Vector3((ownTl.X + ownTr.X) * 0.5f, (ownBr.Y + ownTr.Y) * 0.5f - d / 2f, minZ);
         Debug.Log("mapVerticalHeight = " + (tr.Y - br.Y).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        // At the nearest depth a pan reaches the frame's edges, as the overview shows them.
         maxDeltaAtMaxZoom = new Vector2(
             MathF.Max(w - MathF.Abs(a * MathF.Abs((maxZ + h * cos / 2f) * 2f * t)), 0f) * 0.5f,
-            MathF.Max(tr.Y - br.Y, 0f) * 0.25f);
+            MathF.Max(h, 0f) * 0.25f);
         initialized = true;
+    }
+
+    /// <summary>
+    /// The part of the screen the interface leaves to the map, normalized: below the header, right of the left side
+    /// bar and left of the right one. A bound that is not laid out yet (an empty rectangle) counts as absent: the
+    /// screen edge stands in.
+    /// </summary>
+    private Rect FreeViewport(int width, int height)
+    {
+        var top = LaidOut(bottomBoundOfHeader) is { } header && height > 0 ? header.YMin / height : 1f;
+        var left = LaidOut(rightBoundOfSidebar) is { } leftBar && width > 0 ? leftBar.XMax / width : 0f;
+        var right = LaidOut(leftBoundOfRightSidebar) is { } rightBar && width > 0 ? rightBar.XMin / width : 1f;
+        if (top <= 0f) top = 1f;
+        if (right <= left) right = 1f;
+        if (right <= left) left = 0f;
+        return Rect.MinMax(left, 0f, right, top);
     }
 
     private static Rect? LaidOut(RectTransform? bound)

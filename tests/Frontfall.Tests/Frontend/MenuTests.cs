@@ -179,7 +179,7 @@ public sealed class MenuTests
     }
 
     [Fact]
-    public void Offline_without_a_save_opens_a_new_local_match()
+    public void Offline_without_a_save_opens_the_options_of_a_new_local_match()
     {
         using var world = Menu();
         OpenPlayMode(world);
@@ -187,12 +187,15 @@ public sealed class MenuTests
         world.Click("Offline Button");
         world.Settle();
 
-        Assert.Equal(new[] { SceneNames.InGame }, world.Loaded);
+        world.RunUntil(MatchOptionsOpen, realSeconds: 5);
+        Assert.Empty(world.Loaded);
         var data = Data.Instance;
         Assert.Equal(GameContext.LOCAL, data.gameContext);
         Assert.Null(data.gameJson);
-        Assert.NotNull(data.gameSettings);
     }
+
+    private static bool MatchOptionsOpen() =>
+        Frontfall.Engine.GameEngine.Current.FindObjectOfType<Frontfall.Frontend.Lobby.CreateMatchViewController>(includeInactive: true) is { } options && options.IsOpen();
 
     [Theory]
     [InlineData(true)]
@@ -210,7 +213,9 @@ public sealed class MenuTests
         world.Settle();
 
         var data = Data.Instance;
-        Assert.Equal(new[] { SceneNames.InGame }, world.Loaded);
+        // Yes resumes the save in the match scene; no goes on to the options of a new match.
+        if (!resume) world.RunUntil(MatchOptionsOpen, realSeconds: 5);
+        Assert.Equal(resume ? new[] { SceneNames.InGame } : Array.Empty<string>(), world.Loaded);
         Assert.Equal(GameContext.LOCAL, data.gameContext);
         Assert.Equal(resume ? save : null, data.gameJson);
         Assert.Equal(save, world.StoredFile().GetString(GameViewController.SAVE_GAME_KEY, null));
@@ -233,7 +238,8 @@ public sealed class MenuTests
         world.PressAlert(LocKey.OK);
         world.Settle();
 
-        Assert.Equal(new[] { SceneNames.InGame }, world.Loaded);
+        world.RunUntil(MatchOptionsOpen, realSeconds: 5);
+        Assert.Empty(world.Loaded);
         Assert.Null(Data.Instance.gameJson);
         Assert.Equal(save, world.StoredFile().GetString(GameViewController.SAVE_GAME_KEY, null));
     }

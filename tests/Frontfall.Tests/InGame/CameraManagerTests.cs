@@ -5,6 +5,7 @@ using Frontfall.Match.Maps;
 
 namespace Frontfall.Tests.InGame;
 
+[Collection(nameof(CameraManager))]
 public class CameraManagerTests
 {
     [Fact]
@@ -40,19 +41,21 @@ public class CameraManagerTests
         var bl = camera.bottomLeftAnchorGo!.Transform.Position;
         var br = camera.bottomRightAnchorGo!.Transform.Position;
         var tr = camera.topRightAnchorGo!.Transform.Position;
+        var g = MapAssetReader.LoadShipped("Map_World").geometry;
+        var margin = CameraManager.FrameMargin * MathF.Max(g.bounds.Width, g.bounds.Height);
         var t = MathF.Tan(cam.FieldOfView / 2f * MathF.PI / 180f);
-        var zW = Vector3.Distance(bl, br) * 0.5f / cam.Aspect / t;
-        var zH = Vector3.Distance(br, tr) * 0.5f / t;
+        var zW = (Vector3.Distance(bl, br) + 2f * margin) * 0.5f / cam.Aspect / t;
+        var zH = (Vector3.Distance(br, tr) + 2f * margin) * 0.5f / t;
         Assert.Equal(-MathF.Max(zW, zH), camera.minZ, 2);
         Assert.Equal(camera.minZ * 0.5f, camera.maxZ, 3);
         Assert.Equal(MathF.Abs(camera.minZ * 0.5f) / CameraManager.WORLD_MAP_ZOOM_RANGE, camera.mapZoomFactor, 4);
         Assert.Equal((zW + zH) * 0.5f / CameraManager.WORLD_MAP_AVG_SIZE, camera.mapScrollFactor, 4);
-        // An untilted map: the overview stands over the middle of the anchors.
-        Assert.Equal(new Vector3((bl.X + br.X) / 2f, (br.Y + tr.Y) / 2f, camera.minZ), camera.resetPosition);
+        // An untilted map: the overview stands over the middle of the map's own rectangle, not of the moved anchors.
+        Assert.Equal(new Vector3((g.bottomLeftAnchor.x + g.bottomRightAnchor.x) / 2f, (g.bottomRightAnchor.y + g.topRightAnchor.y) / 2f, camera.minZ), camera.resetPosition);
         Assert.Equal(camera.resetPosition, cam.Transform.Position);
 
-        // Every anchor corner is on screen at the fitted zoom.
-        foreach (var corner in new[] { bl, br, tr, camera.topLeftAnchorGo!.Transform.Position })
+        // Every corner of the map is on screen at the fitted zoom (the moved anchors only widen the frame).
+        foreach (var corner in new[] { g.bottomLeftAnchor, g.bottomRightAnchor, g.topRightAnchor, g.topLeftAnchor }.Select(p => new Vector3(p.x, p.y, 0)))
         {
             var v = cam.WorldToViewportPoint(corner);
             Assert.InRange(v.X, -1e-3f, 1.001f);

@@ -2,7 +2,9 @@ using System.Numerics;
 using Frontfall.Engine;
 using Frontfall.Engine.Scenes;
 using Frontfall.Engine.UI;
+using Frontfall.Frontend.Lobby;
 using Frontfall.Frontend.PatchNotes;
+using Frontfall.Frontend.Rules;
 using Frontfall.Frontend.RateMe;
 using Frontfall.Frontend.Settings;
 using Frontfall.Services.Localization;
@@ -33,6 +35,8 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         var menu = BuildMainMenu(root, navigation);
         var playMode = BuildPlayMode(root, navigation);
         menu.playModeViewController = playMode;
+        new GameObject("Match Rules").AddComponent<MatchRulesManager>();
+        playMode.createMatchViewController = OfflinePanelsBuilder.Build(root, navigation).Options;
         var modals = UIStyle.Fill(root, "Menu Modals");
         menu.settingsViewController = SettingsViewBuilder.Build(modals, inMatch: false);
         menu.rateMeViewController = RateMeViewBuilder.Build(modals);
@@ -42,6 +46,8 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         menu.sideMenuViewController = side;
         navigation.defaultViewController = menu;
         navigation.backButtonAnimationController = BuildBackButton(root);
+        // The menu's own tooltip, over its panels: the match options explain their presets with it.
+        UIOverlays.Tooltip(UIStyle.Fill(root, "Menu Tooltip"), canvas);
     }
 
     private static MenuViewController BuildMainMenu(RectTransform root, MenuNavigationController navigation)
