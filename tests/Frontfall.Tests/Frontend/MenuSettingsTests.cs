@@ -274,6 +274,19 @@ public sealed class MenuSettingsTests
         Assert.Equal(DiceDeckType.ANIMATED, SettingsController.DiceDeckType);
     }
 
+    [Fact]
+    public void AStoredValueThatIsNoDiceStyleStartsFromTheDefault()
+    {
+        using var world = new MenuWorld();
+        PersistentData.SetInt(SettingsController.DICE_DECK_OPTION, 7);
+
+        world.Open();
+
+        var chooser = world.Engine.FindObjectOfType<DiceDeckStyleChooser>()!;
+        Assert.Equal(DiceDeckType.ANIMATED, chooser.deckType);
+        Assert.Equal(DiceDeckType.ANIMATED, SettingsController.DiceDeckType);
+    }
+
     [Theory]
     [InlineData(DiceDeckType.NONE, LocKey.DICE_DECK_NONE)]
     [InlineData(DiceDeckType.STATIC, LocKey.DICE_DECK_STATIC)]
