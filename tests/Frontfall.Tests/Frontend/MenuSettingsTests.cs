@@ -225,6 +225,37 @@ public sealed class MenuSettingsTests
     }
 
     [Fact]
+    public void ARunThatIsGoneStoresNoLaterLanguageChange()
+    {
+        using var texts = Localization.Use(new LocalizationService(Frontfall.Services.Utilities.TextResources.Default));
+        var first = Path.Combine(Path.GetTempPath(), "frontfall-language-" + Guid.NewGuid().ToString("N"));
+        var second = first + "-next";
+        try
+        {
+            using (var engine = new GameEngine(new GameEngineOptions { CommandLineArgs = Array.Empty<string>() }))
+            using (PersistentData.Use(new PersistentStore(first)))
+            {
+                new GameObject("Language").AddComponent<SaveLanguagePreference>();
+                engine.Step(0.05f);
+                Localization.SelectedLanguage = Language.IT;
+                Assert.Equal((int)Language.IT, new PersistentStore(first).GetInt(LanguagePreference.Key, -1));
+            }
+
+            using (PersistentData.Use(new PersistentStore(second)))
+            {
+                Localization.SelectedLanguage = Language.PT;
+                Assert.False(PersistentData.HasKey(LanguagePreference.Key));
+            }
+            Assert.Equal((int)Language.IT, new PersistentStore(first).GetInt(LanguagePreference.Key, -1));
+        }
+        finally
+        {
+            File.Delete(first);
+            File.Delete(second);
+        }
+    }
+
+    [Fact]
     public void TheCurrentLanguageChangesNothing()
     {
         using var world = new MenuWorld();
