@@ -6,7 +6,8 @@ namespace Frontfall.Tools.ArtGen;
 /// <summary>
 /// The match interface's pictures under assets/InGame/: the phase markers by phase name (Phase_REINFORCEMENTS,
 /// Phase_ATTACK, Phase_FORTIFY), the turn clock's face and hand (its pivot at the bottom middle), the banner's worn
-/// stripes; and under assets/EndGame/ the victory and defeat art.
+/// stripes, the check mark of a met objective target, the mark of a player who has lost and the emote button's
+/// speech bubble; and under assets/EndGame/ the victory and defeat art.
 /// </summary>
 internal static class MatchArt
 {
@@ -52,6 +53,33 @@ internal static class MatchArt
             c.DrawPath(hand, rim);
         }));
         output.AddPng("Match interface", Folder + "GrungeStripes.png", Stripes());
+        output.AddPng("Match interface", Folder + "CheckMark.png", Canvas.Draw(48, 48, c =>
+        {
+            using var tick = new SKPath();
+            tick.MoveTo(10, 25); tick.LineTo(20, 35); tick.LineTo(39, 13);
+            using var rim = Canvas.Stroke(Ink, 10);
+            c.DrawPath(tick, rim);
+            using var mark = Canvas.Stroke(Positive, 6);
+            c.DrawPath(tick, mark);
+        }));
+        output.AddPng("Match interface", Folder + "DeadMark.png", Canvas.Draw(64, 64, c =>
+        {
+            using var rim = Canvas.Stroke(Ink, 13);
+            c.DrawLine(16, 16, 48, 48, rim);
+            c.DrawLine(48, 16, 16, 48, rim);
+            using var cross = Canvas.Stroke(Negative, 8);
+            c.DrawLine(16, 16, 48, 48, cross);
+            c.DrawLine(48, 16, 16, 48, cross);
+        }));
+        output.AddPng("Match interface", Folder + "ChatBubble.png", Canvas.Draw(64, 64, c =>
+        {
+            Canvas.RoundRect(c, new SKRect(6, 8, 58, 44), 12, Text, Ink, 2);
+            using var tail = Canvas.Polygon((18, 42), (30, 42), (14, 56));
+            using var fill = Canvas.Fill(Text);
+            c.DrawPath(tail, fill);
+            using var dot = Canvas.Fill(Panel);
+            foreach (var x in new[] { 20f, 32f, 44f }) c.DrawCircle(x, 26, 4, dot);
+        }));
         output.AddPng("Victory and defeat", EndFolder + "Victory.png", Victory());
         output.AddPng("Victory and defeat", EndFolder + "Defeat.png", Defeat());
     }

@@ -1,7 +1,7 @@
 namespace Frontfall.Engine.Events;
 
 /// <summary>A multicast event of a widget with one argument (a toggle's state, a slider's value, a chosen option).</summary>
-public sealed class WidgetEvent<T0> : IListenerEvent<Action<T0>>
+public class WidgetEvent<T0> : IListenerEvent<Action<T0>>
 {
     private readonly ListenerList<Action<T0>> _listeners = new();
 

@@ -59,6 +59,8 @@ public class CameraManager : Singleton<CameraManager>
     public List<Nation> lastNationsMovedTo = new();
 
     /// <summary>The map's extent in x and y, bottom-left to top-right anchor, as last fitted.</summary>
+    // One per thread: the game has one frame loop, and engines stepped side by side on other threads (tests) keep theirs apart.
+    [ThreadStatic]
     public static Rect mapBounds;
 
     private TaskHandle? _routine;

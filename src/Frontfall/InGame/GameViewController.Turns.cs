@@ -9,8 +9,11 @@ using Frontfall.Match;
 using Frontfall.Services;
 using Frontfall.Services.Analytics;
 using Frontfall.Services.Localization;
+using Frontfall.InGame.Panels;
+using Frontfall.Online.Users;
 using Frontfall.Services.Preferences;
 using Frontfall.Services.Sound;
+using Frontfall.UI.Alerts;
 using Frontfall.UI.Animations;
 
 namespace Frontfall.InGame;
@@ -60,16 +63,18 @@ public partial class GameViewController
         StartRoutine(RoundDidStart(), ActionViewController.ACTION_COROUTINE, "GameViewController.OnRoundDidStart");
     }
 
+    /// <summary>Announces a winner; the end screens follow once every remaining player has won.</summary>
     public void OnPlayerDidWin(Player player, bool allWinners)
     {
         Debug.Log("OnPlayerDidWin");
         var current = Game;
         EventsManager.Instance?.OnPlayerWon.Invoke(current, player);
-        if (ShouldLogAnalytics(player)) AnalyticsController.Instance?.LogEndMatch(Data.Instance.gameContext, current.gameSettings, true);
+        var context = Data.Instance.gameContext;
+        if (ShouldLogAnalytics(player)) AnalyticsController.Instance?.LogEndMatch(context, current.gameSettings, true);
         var local = current.IsPlayerLocal(player);
-        if (Data.Instance.gameContext == GameContext.CHALLENGE)
+        if (context == GameContext.CHALLENGE)
         {
-            PresentEndScreen("challenge");
+            ShowChallenge(local);
             if (local)
             {
                 PersistentData.SetBool(CHALLENGE_PASSED_KEY, true);
@@ -78,23 +83,50 @@ public partial class GameViewController
             return;
         }
         if (local) PersistentData.SetInt(WINS_KEY, PersistentData.GetInt(WINS_KEY, 0) + 1);
-        if (current.Finished && allWinners) PresentEndScreen("game over");
+        if (current.Finished && allWinners && !IsGameOverOpen()) PresentGameOver();
     }
 
+    /// <summary>Announces an eliminated player: the player-lost panel while the match goes on, the end screens when it is over.</summary>
     public void OnPlayerDidLose(Player player)
     {
         Debug.Log("OnPlayerDidLose");
         var current = Game;
         EventsManager.Instance?.OnPlayerLost.Invoke(current, player);
-        if (ShouldLogAnalytics(player) && !player.Surrendered) AnalyticsController.Instance?.LogEndMatch(Data.Instance.gameContext, current.gameSettings, false);
+        var context = Data.Instance.gameContext;
+        if (ShouldLogAnalytics(player) && !player.Surrendered) AnalyticsController.Instance?.LogEndMatch(context, current.gameSettings, false);
         UpdateAllNations();
         RefreshHeader();
+        var local = current.IsPlayerLocal(player);
         if (current.Finished)
         {
-            PresentEndScreen(Data.Instance.gameContext == GameContext.CHALLENGE ? "challenge" : "game over");
+            if (context == GameContext.CHALLENGE)
+            {
+                ShowChallenge(!local);
+                return;
+            }
+            var completed = current.Players.FirstOrDefault(p => p.HasCompletedObjective());
+            if (completed is not null)
+            {
+                if (IsObjectivePanelOpen)
+                {
+                    // The objective panel is up: the completed objective and the end follow when it closes.
+                    pendingObjectiveComplete = completed;
+                    return;
+                }
+                PresentObjectiveComplete(completed);
+                return;
+            }
+            if (!IsGameOverOpen()) PresentGameOver();
+            return;
         }
+        if (local && player.Surrendered) return;
+        if (playerLostViewController is null) return;
+        playerLostViewController.Player = player;
+        playerLostViewController.ClosedListener = local ? PresentGameOver : null;
+        Present(playerLostViewController);
     }
 
+    /// <summary>After the local player's executed surrender; the player-lost panel is already up.</summary>
     public void OnPlayerDidSurrender(Player player)
     {
         Debug.Log("OnPlayerDidSurrender");
@@ -104,12 +136,57 @@ public partial class GameViewController
         RefreshHeader();
     }
 
-    /// <summary>Whether the end of this player's match concerns this device: offline the seat with user id 1.</summary>
+    /// <summary>Whether the end of <paramref name="player"/>'s match concerns this device.</summary>
     public bool ShouldLogAnalytics(Player player)
     {
         ArgumentNullException.ThrowIfNull(player);
-        // Online the signed-in account decides; online matches are not played in this match scene yet.
-        return Data.Instance.gameContext != GameContext.ONLINE && player.UserId == 1;
+        if (Data.Instance.gameContext != GameContext.ONLINE) return player.UserId == 1;
+        return InformationController.Instance?.UserInfo is { } info && info.user.account.userId == player.UserId;
+    }
+
+    /// <summary>The end-of-match screen, or the match scene's end banner while no such screen is in the scene.</summary>
+    public void PresentGameOver()
+    {
+        if (gameOverViewController is not null)
+        {
+            if (!gameOverViewController.IsOpen()) Present(gameOverViewController);
+            return;
+        }
+        PresentEndScreen("game over");
+    }
+
+    private Player? pendingObjectiveComplete;
+
+    private bool IsGameOverOpen() => gameOverViewController is { } screen ? screen.IsOpen() : presentedEndScreens.Contains("game over");
+
+    private void ShowChallenge(bool passed)
+    {
+        if (challengeViewController is not null) challengeViewController.Show(passed, this);
+        else PresentEndScreen("challenge");
+    }
+
+    private void PresentObjectiveComplete(Player completed)
+    {
+        if (objectiveCompleteViewController is null)
+        {
+            if (!IsGameOverOpen()) PresentGameOver();
+            return;
+        }
+        if (objectiveCompleteViewController is IPlayerPanel panel)
+        {
+            panel.Player = completed;
+            panel.ClosedListener = PresentGameOver;
+        }
+        Present(objectiveCompleteViewController);
+    }
+
+    /// <summary>A completed objective held back while the objective panel was open now shows, then the end.</summary>
+    public void OnObjectivePanelClosed()
+    {
+        if (activeTool is null && game is { Finished: false }) UpdateUserInterface();
+        if (pendingObjectiveComplete is not { } completed) return;
+        pendingObjectiveComplete = null;
+        PresentObjectiveComplete(completed);
     }
 
     /// <summary>The start-of-turn banner is on screen; the main loop holds meanwhile.</summary>
@@ -122,15 +199,31 @@ public partial class GameViewController
         {
             ShowStartTurnBanner(player, current);
             UpdateUserInterface();
+            ResetCameraForTurn();
+            yield break;
         }
-        else
+
+        if (player.CommandCenter is { } center && center.Owner is { } holder && holder != player)
         {
-            if (player.PlayerPhase == PlayerPhase.REINFORCEMENTS) SoundController.Instance?.PlayClip(SFX.TURN_NOTIFICATION);
-            if (Data.Instance.gameContext != GameContext.ONLINE) UpdateAllNations();
-            UpdateUserInterface();
+            AlertViewController.Instance?.Show(LocKey.LOST_COMMAND_CENTER_MESSAGE, AlertButton.Ok());
         }
+        if (current.RoundNumber == 1 && current.gameSettings.objectives) OpenObjectivePanel(player, player.ObjectiveId);
+        while (IsObjectivePanelOpen) yield return Wait.NextFrame;
+
+        if (player.PlayerPhase == PlayerPhase.REINFORCEMENTS)
+        {
+            SoundController.Instance?.PlayClip(SFX.TURN_NOTIFICATION);
+            if (current.GetActivePlayer().PlayerPhase == PlayerPhase.REINFORCEMENTS
+                && PersistentData.GetInt(StartTurnViewController.POPUP_START_TURN_KEY, 0) == 0
+                && startTurnViewController is not null)
+            {
+                startTurnViewController.Player = player;
+                Present(startTurnViewController);
+            }
+        }
+        if (Data.Instance.gameContext != GameContext.ONLINE) UpdateAllNations();
+        UpdateUserInterface();
         ResetCameraForTurn();
-        yield break;
     }
 
     private void ShowStartTurnBanner(Player player, Game current)
@@ -153,7 +246,6 @@ public partial class GameViewController
         startTurnGrungeStripesGo?.SetActive(!premium);
         if (startTurnColorImage is not null)
         {
-            // A premium colour is a picture shown as it is; a plain one a tint under the stripes.
             startTurnColorImage.Sprite = premium ? player.ColorType.GetSprite() : null;
             startTurnColorImage.Color = premium ? Color.White : player.ColorType.GetColor();
         }

@@ -187,7 +187,8 @@ public partial class GameViewController : UIViewController, ICPUPlayerHost, INav
             switch (current.RoundType)
             {
                 case RoundType.SELECT_NATIONS:
-                    ActivatePlayerTool(null);
+                    // A local seat must be able to pick its nations, or the round never ends.
+                    ActivatePlayerTool(selectNationTool);
                     break;
                 case RoundType.COMMAND_CENTER_SELECTION:
                     ActivatePlayerTool(setCommandCenterTool);
@@ -215,6 +216,7 @@ public partial class GameViewController : UIViewController, ICPUPlayerHost, INav
         }
 
         RefreshCardCounter(current);
+        RefreshNextStageLabel();
     }
 
     /// <summary>Kills every action animation, destroys every queued view and empties the queue.</summary>
@@ -341,10 +343,8 @@ public partial class GameViewController : UIViewController, ICPUPlayerHost, INav
 
     protected override void Start() => StartRoutine(StartUp(), name: "GameViewController.StartUp");
 
-    /// <summary>The back key opens the in-match settings, which come with the settings screen; until then it does nothing.</summary>
-    public void HandleNavigationBack()
-    {
-    }
+    /// <summary>The back key opens the in-match settings.</summary>
+    public void HandleNavigationBack() => ButtonClick_Settings();
 
     protected override void OnDestroy()
     {
@@ -473,11 +473,6 @@ public partial class GameViewController : UIViewController, ICPUPlayerHost, INav
             else if (player.Lost) OnPlayerDidLose(player);
         }
         playersAlive.Clear();
-    }
-
-    private void SetNextStageInteractable(bool interactable)
-    {
-        if (nextStageButton is not null) nextStageButton.Interactable = interactable;
     }
 
     private void RefreshCardCounter(Game current)

@@ -44,7 +44,7 @@ public sealed class InGameSceneBuilder : ISceneBuilder
         var controllerObject = new GameObject("GameViewController");
         var controller = controllerObject.AddComponent<GameViewController>();
 
-        controller.headerPlayerListViewController = BuildHeader(root);
+        controller.headerPlayerListViewController = PlayerStripBuilder.Build(root, controller);
 
         // The map camera's view starts right of the strip of players.
         var cameraManager = CameraManager.Create(null, controller);
@@ -62,6 +62,8 @@ public sealed class InGameSceneBuilder : ISceneBuilder
         BuildActionTemplates(factory, controller);
         var cardTrade = factory.GetComponentInChildren<CardTradeActionViewController>(includeInactive: true)!;
         BuildCardTradeBanner(root, cardTrade);
+        Panels.MatchInterfaceBuilder.Build(root, canvas, controller);
+        MatchScreens.Build(root, controller).Wire(controller);
     }
 
     /// <summary>The banner of a card trade: the trader's colour and the troops the set gave.</summary>
@@ -110,98 +112,6 @@ public sealed class InGameSceneBuilder : ISceneBuilder
             var view = (ActionViewController)template.AddComponent(viewClass);
             view.gameViewController = controller;
         }
-    }
-
-    private static HeaderPlayerListViewController BuildHeader(RectTransform root)
-    {
-        var header = RectTransform.CreateObject("Header Player List", root);
-        header.AnchorMin = Vector2.Zero;
-        header.AnchorMax = Vector2.One;
-        header.OffsetMin = Vector2.Zero;
-        header.OffsetMax = Vector2.Zero;
-        var list = header.GameObject.AddComponent<HeaderPlayerListViewController>();
-
-        // Side list: the left edge, from below the banner line to above the bottom.
-        var side = RectTransform.CreateObject("Player Views", header);
-        side.AnchorMin = new Vector2(0, 0.5f);
-        side.AnchorMax = new Vector2(0, 0.5f);
-        side.Pivot = new Vector2(0, 0.5f);
-        side.AnchoredPosition = new Vector2(14, 0);
-        side.SizeDelta = new Vector2(96, 600);
-        var vertical = side.GameObject.AddComponent<VerticalLayoutGroup>();
-        vertical.ChildAlignment = TextAnchor.MiddleCenter;
-        vertical.ChildControlWidth = false;
-        vertical.ChildControlHeight = false;
-        vertical.ChildForceExpandWidth = false;
-        vertical.ChildForceExpandHeight = false;
-        BuildPlayerView(side);
-
-        // Top list for narrower screens.
-        var top = RectTransform.CreateObject("Player Views Tablet", header);
-        top.AnchorMin = new Vector2(0.5f, 1);
-        top.AnchorMax = new Vector2(0.5f, 1);
-        top.Pivot = new Vector2(0.5f, 1);
-        top.AnchoredPosition = new Vector2(0, -10);
-        top.SizeDelta = new Vector2(900, 96);
-        var horizontal = top.GameObject.AddComponent<HorizontalLayoutGroup>();
-        horizontal.ChildAlignment = TextAnchor.MiddleCenter;
-        horizontal.ChildControlWidth = false;
-        horizontal.ChildControlHeight = false;
-        horizontal.ChildForceExpandWidth = false;
-        horizontal.ChildForceExpandHeight = false;
-        BuildPlayerView(top);
-
-        list.playerViewsContainer = side;
-        list.playerViewsContainerTablet = top;
-        return list;
-    }
-
-    private static void BuildPlayerView(RectTransform container)
-    {
-        var rect = RectTransform.CreateObject("Header Player View", container);
-        rect.SizeDelta = new Vector2(80, 80);
-        var view = rect.GameObject.AddComponent<HeaderPlayerView>();
-
-        var highlight = Stretched(rect, "Highlight", -5);
-        highlight.GameObject.AddComponent<Image>().Color = Accent;
-        highlight.GameObject.SetActive(false);
-        view.highlightImage = highlight.GameObject.GetComponent<Image>();
-
-        var rim = Stretched(rect, "Rim", 0);
-        rim.GameObject.AddComponent<Image>().Color = new Color(0.051f, 0.067f, 0.090f, 1f);
-        var color = Stretched(rect, "Color", 4);
-        view.colorImage = color.GameObject.AddComponent<Image>();
-
-        var stripes = Stretched(color, "Grunge Stripes", 0);
-        stripes.GameObject.AddComponent<Image>().Color = new Color(0, 0, 0, 0.12f);
-        view.grungeStripesGo = stripes.GameObject;
-
-        var name = RectTransform.CreateObject("Name", rect);
-        name.AnchorMin = new Vector2(0, 0);
-        name.AnchorMax = new Vector2(1, 0);
-        name.Pivot = new Vector2(0.5f, 0);
-        name.AnchoredPosition = new Vector2(0, 4);
-        name.SizeDelta = new Vector2(10, 20);
-        var nameLabel = name.GameObject.AddComponent<Label>();
-        nameLabel.FontSize = 13;
-        nameLabel.Bold = true;
-        nameLabel.Alignment = TextAlignment.Center;
-        nameLabel.Color = TextColor;
-        nameLabel.EnableAutoSizing = true;
-        nameLabel.FontSizeMin = 10;
-        nameLabel.FontSizeMax = 13;
-        view.nameLabel = nameLabel;
-
-        var dead = Stretched(rect, "Dead Icon", 0);
-        dead.GameObject.AddComponent<Image>().Color = new Color(0.05f, 0.05f, 0.07f, 0.7f);
-        var cross = Stretched(dead, "Mark", 0).GameObject.AddComponent<Label>();
-        cross.Text = "X";
-        cross.FontSize = 34;
-        cross.Bold = true;
-        cross.Alignment = TextAlignment.Center;
-        cross.Color = new Color(0.851f, 0.325f, 0.310f);
-        dead.GameObject.SetActive(false);
-        view.deadIcon = dead.GameObject;
     }
 
     /// <summary>Banner "show": in from transparent, held, out again; the whole play lasts <see cref="BannerSeconds"/>.</summary>

@@ -40,6 +40,8 @@ public class ActionViewTests
     {
         var scene = MatchScene.Resume(game, Map);
         foreach (var driver in scene.Controller.CpuPlayerControllers) driver.Disable();
+        // Ends of turn without a card play through without the end-of-turn panel.
+        Frontfall.Services.Preferences.PersistentData.SetInt(Frontfall.InGame.Panels.EndTurnViewController.POPUP_FINISH_TURN_KEY, 1);
         scene.SkipBanner();
         return scene;
     }
@@ -167,6 +169,8 @@ public class ActionViewTests
                 Assert.Equal("8", Label(scene, 2));
                 break;
             case AttackNationAction { UserId: 1 }:
+                // The move tool now previews the troops that would follow; moving none shows the board as it is.
+                scene.Controller.troopAmountSelectorController!.ButtonClick_Cancel();
                 Assert.Equal(1, scene.Game.N(3).OwnerId);
                 Assert.Equal("1", Label(scene, 3));
                 Assert.Equal("5", Label(scene, 2));

@@ -134,12 +134,14 @@ public class CameraFitTests
     {
         using var board = new BoardFixture(withCamera: false);
         var manager = Fit(board, sideBar: true);
-        var bounds = CameraManager.mapBounds;
+        // The camera's own position, not the shared bounds, which cameras of tests running alongside also set.
+        var camera = manager.camera!.Transform;
+        var position = camera.Position;
         manager.GameObject.Destroy();
         board.Step(1);
         board.Engine.Screen.SetSize(1024, 768);
         board.Step(2);
-        Assert.Equal(bounds, CameraManager.mapBounds);
+        Assert.Equal(position, camera.Position);
     }
 
     /// <summary>The map's own rectangle, where its scene put the corner anchors before any fit moved them.</summary>

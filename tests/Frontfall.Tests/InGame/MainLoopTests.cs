@@ -2,6 +2,8 @@ using Frontfall.Engine.Diagnostics;
 using Frontfall.Engine.Tasks;
 using Frontfall.InGame;
 using Frontfall.InGame.Actions;
+using Frontfall.InGame.Panels;
+using Frontfall.Services.Preferences;
 using Frontfall.Match;
 using Frontfall.Tests.AI.Fixtures;
 using Frontfall.Tests.InGame.Fixtures;
@@ -26,6 +28,8 @@ public class MainLoopTests
         var scene = MatchScene.Resume(game, Map);
         // The CPU seat must not act by itself in these tests.
         foreach (var driver in scene.Controller.CpuPlayerControllers) driver.Disable();
+        // Ends of turn without a card play through without the end-of-turn panel.
+        PersistentData.SetInt(EndTurnViewController.POPUP_FINISH_TURN_KEY, 1);
         return scene;
     }
 
@@ -244,6 +248,11 @@ public class MainLoopTests
         var controller = scene.Controller;
         Assert.Null(controller.GetPlayerTool(PlayerTools.SELECT_NATION_TOOL));
         Assert.Null(controller.GetPlayerTool((PlayerTools)99));
+        Assert.Same(controller.placeTroopTool, controller.ActiveTool);
+
+        scene.Play(id => new EndTurnAction(id, 1, CardType.NONE, false));
+        scene.Step();
+        Assert.Equal(2, scene.Game.GetActivePlayer().UserId);
         Assert.Null(controller.ActiveTool);
     }
 

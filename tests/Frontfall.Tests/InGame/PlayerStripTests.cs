@@ -18,8 +18,13 @@ public class PlayerStripTests
         return builder.Seats(Array.Empty<long>(), Enumerable.Range(1, count).Select(id => (long)id).ToArray()).Build();
     }
 
-    private static MatchScene Open(int players, int width, int height) =>
-        MatchScene.Resume(Players(players), TestMaps.Chain(6), configure: engine => engine.Screen.SetSize(width, height));
+    private static MatchScene Open(int players, int width, int height)
+    {
+        var scene = MatchScene.Resume(Players(players), TestMaps.Chain(6), configure: engine => engine.Screen.SetSize(width, height));
+        // Ends of turn without a card play through without the end-of-turn panel.
+        Frontfall.Services.Preferences.PersistentData.SetInt(Frontfall.InGame.Panels.EndTurnViewController.POPUP_FINISH_TURN_KEY, 1);
+        return scene;
+    }
 
     [Theory]
     [InlineData(4, 1280, 720, true, 100f)]

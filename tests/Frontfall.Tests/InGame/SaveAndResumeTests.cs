@@ -202,8 +202,18 @@ public class SaveAndResumeTests
             standIn.Player = human;
             standIn.GameViewController = scene.Controller;
             standIn.Enable();
-            scene.StepUntil(() => scene.Game.RoundType == RoundType.ATTACK && scene.Game.AttackRoundNumber >= 2
-                && scene.Controller.GetActionQueueCount() == 0 && !human.Lost, 200_000);
+            object? dismissed = null;
+            scene.StepUntil(() =>
+            {
+                // The stand-in does not read panels: the end-of-turn panel of the human seat is dismissed at once.
+                if (scene.Controller.endTurnViewController is { } endTurn && endTurn.IsOpen() && endTurn.EndTurnAction != dismissed)
+                {
+                    dismissed = endTurn.EndTurnAction;
+                    endTurn.Close();
+                }
+                return scene.Game.RoundType == RoundType.ATTACK && scene.Game.AttackRoundNumber >= 2
+                    && scene.Controller.GetActionQueueCount() == 0 && !human.Lost;
+            }, 200_000);
 
             scene.Controller.Quit();
             saved = Probe.Describe(scene.Game);

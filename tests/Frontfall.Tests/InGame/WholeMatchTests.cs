@@ -41,7 +41,7 @@ public class WholeMatchTests
             scene.Step(60);
 
             var game = scene.Game;
-            Assert.Equal(new[] { "game over" }, scene.Controller.PresentedEndScreens);
+            Assert.Equal(new[] { "game over" }, EndScreens.Shown(scene.Controller));
             winners = game.Players.Where(player => player.Won).Select(player => player.UserId).ToList();
             Assert.NotEmpty(winners);
             Assert.Single(game.Players.Where(player => player.Won).Select(player => player.TeamId).Distinct());

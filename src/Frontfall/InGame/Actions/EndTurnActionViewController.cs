@@ -1,4 +1,7 @@
 using Frontfall.Engine.Tasks;
+using Frontfall.InGame.Panels;
+using Frontfall.Match;
+using Frontfall.Services.Preferences;
 
 namespace Frontfall.InGame.Actions;
 
@@ -17,6 +20,17 @@ public class EndTurnActionViewController : ActionViewController
     private IEnumerator<Wait> Play()
     {
         var game = Game;
+        var panel = Controller.endTurnViewController;
+        var action = (EndTurnAction)Action!;
+        var player = action.GetActionOrigin(game);
+        if (panel is not null && game.IsPlayerLocal(player) && player is { Lost: false } && !game.Finished
+            && game.RoundType is RoundType.ATTACK or RoundType.FIRST_ATTACK
+            && (action.cardType != CardType.NONE || PersistentData.GetInt(EndTurnViewController.POPUP_FINISH_TURN_KEY, 0) == 0))
+        {
+            panel.EndTurnAction = action;
+            Controller.Present(panel);
+            while (panel.IsOpen()) yield return Wait.NextFrame;
+        }
         var roundNumber = game.RoundNumber;
         ExecuteAction();
         if (!game.Finished)

@@ -13,6 +13,7 @@ using Frontfall.Services.Utilities;
 using Frontfall.Services.Localization;
 using Frontfall.Engine.Platform;
 using Frontfall.Engine.UI;
+using Frontfall.Tests.Fixtures;
 using Frontfall.UI.Alerts;
 
 namespace Frontfall.Tests.Frontend.Fixtures;
@@ -120,16 +121,8 @@ internal sealed class FrontendWorld : IDisposable
     }
 
     /// <summary>Steps frames with a little real time between them until the condition holds; fails after <paramref name="realSeconds"/>.</summary>
-    public void RunUntil(Func<bool> condition, double realSeconds = 20, float frameSeconds = Frame)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(realSeconds);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline) throw new TimeoutException("Condition not reached in " + realSeconds + " s");
-            Engine.Step(frameSeconds);
-            Thread.Sleep(2);
-        }
-    }
+    public void RunUntil(Func<bool> condition, double realSeconds = 20, float frameSeconds = Frame) =>
+        PacedFrames.RunUntil(Engine.Step, condition, realSeconds, frameSeconds, maxSpeed: 4);
 
     /// <summary>Lets the running scene change load its scene and the arriving scene start.</summary>
     public void Settle()

@@ -16,7 +16,8 @@ internal static class SettingsOverlays
         var canvas = new GameObject("Settings Canvas").AddComponent<Canvas>();
         if (UIManager.Instance is null) UIOverlays.ModalLayer(canvas.RectTransform);
         var settings = SettingsViewBuilder.Build(canvas.RectTransform, inMatch);
-        alert = UIOverlays.Alert(canvas.RectTransform);
+        // A match scene that builds its own alert already has the one the settings will ask through.
+        alert = AlertViewController.Instance ?? UIOverlays.Alert(canvas.RectTransform);
         return settings;
     }
 

@@ -2,6 +2,7 @@ using Frontfall.Engine;
 using Frontfall.Online;
 using Frontfall.Services.Preferences;
 using Frontfall.Services.Utilities;
+using Frontfall.Tests.Fixtures;
 using Frontfall.Tests.Services.Utilities;
 
 namespace Frontfall.Tests.Online.Fixtures;
@@ -59,24 +60,9 @@ public sealed class OnlineHarness : IDisposable
         for (var i = 0; i < frames; i++) Engine.Step(seconds);
     }
 
-    /// <summary>
-    /// Steps frames until the condition holds; fails after <paramref name="realSeconds"/>. Game time runs at most
-    /// <paramref name="maxSpeed"/> times as fast as real time: the sockets' time-outs count game time, so racing far
-    /// ahead would time out a handshake that a loaded machine answers late.
-    /// </summary>
-    public void RunUntil(Func<bool> condition, double realSeconds = 30, float frameSeconds = Frame, double maxSpeed = 1)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        var simulated = 0.0;
-        while (!condition())
-        {
-            if (clock.Elapsed.TotalSeconds > realSeconds) throw new TimeoutException("Condition not reached in " + realSeconds + " s");
-            Engine.Step(frameSeconds);
-            simulated += frameSeconds;
-            var ahead = simulated / maxSpeed - clock.Elapsed.TotalSeconds;
-            Thread.Sleep(ahead > 0.001 ? TimeSpan.FromSeconds(ahead) : TimeSpan.FromMilliseconds(1));
-        }
-    }
+    /// <summary>Steps frames until the condition holds, game time at most <paramref name="maxSpeed"/> times real time; fails after <paramref name="realSeconds"/>.</summary>
+    public void RunUntil(Func<bool> condition, double realSeconds = 30, float frameSeconds = Frame, double maxSpeed = 1) =>
+        PacedFrames.RunUntil(Engine.Step, condition, realSeconds, frameSeconds, maxSpeed);
 
     public void Dispose()
     {
