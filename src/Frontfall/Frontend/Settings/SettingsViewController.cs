@@ -294,8 +294,16 @@ public class SettingsViewController : UIModalViewController
     {
         if (GameViewController is not { HasGame: true } controller) return;
         var game = controller.Game;
+        var lost = controller.playerLostViewController;
+        if (lost is not null) lost.Player = player;
         player.Position = game.GetPlayersAlive().Count - 1;
         player.SurrenderNextTurn = true;
+        if (lost is not null)
+        {
+            // The end of the match follows the player-lost panel, whoever listened before.
+            lost.ClosedListener = controller.PresentGameOver;
+            controller.Present(lost);
+        }
         controller.PlayAction(new SurrenderAction(game.NextActionId, player.UserId));
         Close();
     }
