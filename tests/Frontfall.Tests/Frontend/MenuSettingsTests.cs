@@ -214,8 +214,6 @@ public sealed class MenuSettingsTests
     [Fact]
     public void TheStartSceneBringsBackTheStoredLanguageAndStoresEveryChange()
     {
-        // A service of this test's own: the start scene selects a language on the service it finds.
-        using var texts = Localization.Use(new LocalizationService(Frontfall.Services.Utilities.TextResources.Default));
         using var world = new FrontendWorld(prepare: store => store.SetInt(LanguagePreference.Key, (int)Language.DE));
         world.Step(3);
 
