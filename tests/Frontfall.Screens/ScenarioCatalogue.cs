@@ -32,5 +32,6 @@ public static class ScenarioCatalogue
         new FrontendSecondRunScenario(),
         new MenuModalsScenario(),
         new MatchSettingsScenario(),
+        new MenuSettingsScenario(),
     };
 }

@@ -55,6 +55,8 @@ public static class MatchInterfaceBuilder
         UIOverlays.Tooltip(root, canvas);
         MatchLabels.DirectAll(hud.GameObject);
         MatchLabels.DirectAll(modals.GameObject);
+        // The settings direct their own texts; the back key opens them.
+        controller.settingsViewController = Frontfall.Frontend.Settings.SettingsViewBuilder.Build(modals, inMatch: true);
     }
 
     private static IEnumerable<LocalPlayerTool> Tools(GameViewController c) =>

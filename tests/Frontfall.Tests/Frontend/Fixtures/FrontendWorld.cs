@@ -29,6 +29,7 @@ internal sealed class FrontendWorld : IDisposable
 
     private readonly IDisposable _services;
     private readonly IDisposable? _resources;
+    private readonly IDisposable _texts;
     private readonly bool _ownsFolder;
 
     public FrontendWorld(string? geolocationUrl = null, string? folder = null, Action<PersistentStore>? prepare = null, ITextResourceProvider? extraResources = null,
@@ -56,6 +57,9 @@ internal sealed class FrontendWorld : IDisposable
         });
         _services = GameServices.Use(Engine);
         if (extraResources is not null) _resources = TextResources.Use(new LayeredTextResources(extraResources, TextResources.Current));
+        // A text service of this world's own: the start screen selects the stored language, and a change of language
+        // reaches every listener of the service, which must not be another test's.
+        _texts = Frontfall.Services.Localization.Localization.Use(new Frontfall.Services.Localization.LocalizationService(TextResources.Current));
         JsonInitializer.Install();
         PlatformSdks.InstallStandIns(Engine);
         Engine.Scenes.Register(StartSceneBuilder.SceneName, new StartSceneBuilder());
@@ -134,6 +138,7 @@ internal sealed class FrontendWorld : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
+        _texts.Dispose();
         _resources?.Dispose();
         _services.Dispose();
         if (!_ownsFolder) return;
