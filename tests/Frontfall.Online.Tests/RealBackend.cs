@@ -36,15 +36,14 @@ public sealed class RealBackend : IAsyncDisposable
         var owns = dataFolder is null;
         dataFolder ??= Directory.CreateTempSubdirectory("frontfall-online-service-").FullName;
         var log = new CollectedLog();
-        var server = BackendServer.Create(
+        var server = await LoopbackService.StartAsync(() => BackendServer.Create(
             ["--urls", "http://127.0.0.1:" + port, "--Logging:LogLevel:Default=Debug", "--Logging:Console:LogLevel:Default=None"],
             settings =>
             {
                 settings.DataFolder = dataFolder;
                 settings.SignInTokenKey = Convert.ToBase64String(TokenKey);
             },
-            logging => logging.AddProvider(log));
-        await server.StartAsync();
+            logging => logging.AddProvider(log)), freePort: port == 0);
         return new RealBackend(server, dataFolder, owns, log);
     }
 

@@ -34,5 +34,6 @@ public static class ScenarioCatalogue
         new FrontendSecondRunScenario(),
         new MenuModalsScenario(),
         new MatchSettingsScenario(),
+        new MenuSettingsScenario(),
     };
 }

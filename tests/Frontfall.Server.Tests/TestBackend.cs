@@ -30,7 +30,7 @@ public sealed class TestBackend : IAsyncDisposable
         var ownsFolder = dataFolder is null;
         dataFolder ??= Path.Combine(Path.GetTempPath(), "frontfall-server-tests", Guid.NewGuid().ToString("N"));
         var log = new CollectedLog();
-        var server = BackendServer.Create(
+        var server = await LoopbackService.StartAsync(() => BackendServer.Create(
             ["--urls", "http://127.0.0.1:0", "--Logging:LogLevel:Default=Debug", "--Logging:Console:LogLevel:Default=None", .. args],
             settings =>
             {
@@ -39,8 +39,7 @@ public sealed class TestBackend : IAsyncDisposable
                 settings.GameDataFolder = Path.Combine(dataFolder, "game");
                 configure?.Invoke(settings);
             },
-            logging => logging.AddProvider(log));
-        await server.StartAsync();
+            logging => logging.AddProvider(log)), freePort: true);
         return new TestBackend(server, dataFolder, ownsFolder, log);
     }
 

@@ -67,7 +67,13 @@ public sealed class ScenarioRunner
         }
         finally
         {
-            scenario.Finish();
+            // Finishing can reach preference readers that outlived the run (a language reset reaches every
+            // listener of the text service): they read the scenario's own store, never the process's, which the
+            // next scenario's start-up must still be able to configure.
+            using (Frontfall.Services.Preferences.PersistentData.Use(new Frontfall.Services.Preferences.PersistentStore(Path.Combine(dataFolder, "finish.data"))))
+            {
+                scenario.Finish();
+            }
         }
     }
 

@@ -37,6 +37,8 @@ public sealed class FrontendConsentArabicScenario : Scenario
     public override void Load(ScenarioContext context)
     {
         Loc.SelectedLanguage = Language.AR;
+        // The start screen brings back the stored language: this profile's is Arabic.
+        Frontfall.Services.Preferences.PersistentData.SetInt(LanguagePreference.Key, (int)Language.AR);
         context.Engine.Scenes.LoadScene(SceneNames.Start);
     }
 

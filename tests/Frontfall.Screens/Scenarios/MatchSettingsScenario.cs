@@ -13,7 +13,8 @@ namespace Frontfall.Screens.Scenarios;
 
 /// <summary>
 /// The settings over a running match of CPU players (the "--match" set-up): the match pauses while they are open
-/// and goes on once they close; in English and in Arabic at 1280x720 and 1920x1080.
+/// and goes on once they close; in English and in Arabic at 1280x720 and 1920x1080. Where the match scene has its
+/// own settings they open with the back key; the Arabic ones are built after the language changed.
 /// </summary>
 public sealed class MatchSettingsScenario : Scenario
 {
@@ -24,6 +25,9 @@ public sealed class MatchSettingsScenario : Scenario
     public override void Load(ScenarioContext context)
     {
         Loc.SelectedLanguage = Language.EN;
+        // The focus stack lives outside the match scene, as in the game, so the match controller is on it.
+        var focus = new GameObject("Focus").AddComponent<UIFocusController>();
+        context.Engine.Scenes.DontDestroyOnLoad(focus.GameObject);
         MatchScenario.Open(context, MapType.CLASSIC_WORLD, 3, withCommandCenter: false);
     }
 
@@ -31,24 +35,35 @@ public sealed class MatchSettingsScenario : Scenario
     {
         steps.Until("the match has started", () => Controller(context) is { IsStarted: true }, 120)
             .Frames("let the CPUs play a little", 30);
-        Pass(context, steps, "en");
+        Pass(context, steps, "en", useScenes: true);
         steps.Step("Arabic", () => Loc.SelectedLanguage = Language.AR);
-        Pass(context, steps, "ar");
+        Pass(context, steps, "ar", useScenes: false);
         steps.Step("English again", () => Loc.SelectedLanguage = Language.EN);
     }
 
-    private static void Pass(ScenarioContext context, ScenarioSteps steps, string language)
+    private static void Pass(ScenarioContext context, ScenarioSteps steps, string language, bool useScenes)
     {
         SettingsViewController settings = null!;
+        var attached = false;
         var actionId = 0;
-        steps.Step("build the settings in the match scene", () => settings = Attach(context))
+        steps.Step("find or build the settings", () =>
+            {
+                var own = useScenes ? context.Engine.FindObjectOfType<SettingsViewController>(includeInactive: true) : null;
+                attached = own is null;
+                settings = own ?? Attach(context);
+            })
             .Frames("lay out", 2);
         foreach (var (width, height) in new[] { (1280, 720), (1920, 1080) })
         {
             var size = width + "x" + height;
             steps.Step("window " + size, () => context.Host.Resize(width, height))
                 .Until("the screen follows", () => context.Engine.Screen.Width == width && context.Engine.Screen.Height == height, 60)
-                .Step("open the settings from the match", () => settings.PresentInMatch(Controller(context)!))
+                .Step("open the settings from the match", () =>
+                {
+                    // The scene's own settings open with the back key, as a player opens them.
+                    if (attached) settings.PresentInMatch(Controller(context)!);
+                    else context.Input.PressKey(Frontfall.Engine.Input.Key.Escape).NextFrame().ReleaseKey(Frontfall.Engine.Input.Key.Escape).NextFrame();
+                })
                 .Until("they have opened", () => settings.IsOpen() && !settings.animationController!.IsPlaying, 60)
                 .Step("note the match's progress", () => actionId = Controller(context)!.Game.NextActionId)
                 .Frames("a second passes", 30)
@@ -67,7 +82,10 @@ public sealed class MatchSettingsScenario : Scenario
         }
         steps.Step("window 1280x720", () => context.Host.Resize(1280, 720))
             .Until("the screen follows", () => context.Engine.Screen.Width == 1280, 60)
-            .Step("take the settings away", () => settings.GameObject.Transform.Parent!.GameObject.Destroy());
+            .Step("take built settings away", () =>
+            {
+                if (attached) settings.GameObject.Transform.Parent!.GameObject.Destroy();
+            });
     }
 
     /// <summary>

@@ -99,6 +99,37 @@ public sealed class InMatchSettingsTests
     }
 
     [Fact]
+    public void PresentedThePlainWayByTheMatchTheScreenStillKnowsItIsInAMatch()
+    {
+        using var fixture = new Fixture(GameContext.LOCAL, 1);
+
+        fixture.Controller.Present(fixture.Settings);
+        fixture.Scene.Step(10);
+
+        Assert.Same(fixture.Controller, fixture.Settings.GameViewController);
+        Assert.True(fixture.Controller.IsPaused);
+        Assert.True(fixture.Settings.buttonsContainer!.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheMatchScenesBackKeyOpensItsOwnSettingsAndTheirBackKeyClosesThem()
+    {
+        using var fixture = new Fixture(GameContext.LOCAL, 1);
+        Assert.Same(fixture.Settings, fixture.Controller.settingsViewController);
+
+        fixture.Controller.HandleNavigationBack();
+        fixture.Scene.Step(10);
+
+        Assert.True(fixture.Settings.IsOpen());
+        Assert.Same(fixture.Controller, fixture.Settings.GameViewController);
+        Assert.True(fixture.Controller.IsPaused);
+        fixture.Settings.HandleNavigationBack();
+        fixture.Scene.Step(10);
+        Assert.False(fixture.Settings.IsOpen());
+        Assert.False(fixture.Controller.IsPaused);
+    }
+
+    [Fact]
     public void HomeAsksFirstAndYesLeavesTheMatch()
     {
         using var fixture = new Fixture(GameContext.LOCAL, 1);
@@ -149,6 +180,11 @@ public sealed class InMatchSettingsTests
         var player = game.P(1);
         Assert.True(player.SurrenderNextTurn);
         Assert.Equal(1, player.Position);
+        // The player-lost panel shows the surrendering player, and the end of the match follows when it closes.
+        var lost = fixture.Controller.playerLostViewController!;
+        Assert.True(lost.IsOpen());
+        Assert.Same(player, lost.Player);
+        Assert.NotNull(lost.ClosedListener);
         var action = Assert.IsType<SurrenderAction>(fixture.Controller.ActionQueue.Single().Action);
         Assert.Equal(nextId, action.ActionId);
         Assert.Equal(1, action.UserId);

@@ -212,6 +212,48 @@ public sealed class MenuSettingsTests
     }
 
     [Fact]
+    public void TheStartSceneBringsBackTheStoredLanguageAndStoresEveryChange()
+    {
+        using var world = new FrontendWorld(prepare: store => store.SetInt(LanguagePreference.Key, (int)Language.DE));
+        world.Step(3);
+
+        Assert.Equal(Language.DE, Localization.SelectedLanguage);
+        Localization.SelectedLanguage = Language.FR;
+        Assert.Equal((int)Language.FR, world.StoredFile().GetInt(LanguagePreference.Key, -1));
+    }
+
+    [Fact]
+    public void ARunThatIsGoneStoresNoLaterLanguageChange()
+    {
+        using var texts = Localization.Use(new LocalizationService(Frontfall.Services.Utilities.TextResources.Default));
+        var first = Path.Combine(Path.GetTempPath(), "frontfall-language-" + Guid.NewGuid().ToString("N"));
+        var second = first + "-next";
+        try
+        {
+            using (var engine = new GameEngine(new GameEngineOptions { CommandLineArgs = Array.Empty<string>() }))
+            using (PersistentData.Use(new PersistentStore(first)))
+            {
+                new GameObject("Language").AddComponent<SaveLanguagePreference>();
+                engine.Step(0.05f);
+                Localization.SelectedLanguage = Language.IT;
+                Assert.Equal((int)Language.IT, new PersistentStore(first).GetInt(LanguagePreference.Key, -1));
+            }
+
+            using (PersistentData.Use(new PersistentStore(second)))
+            {
+                Localization.SelectedLanguage = Language.PT;
+                Assert.False(PersistentData.HasKey(LanguagePreference.Key));
+            }
+            Assert.Equal((int)Language.IT, new PersistentStore(first).GetInt(LanguagePreference.Key, -1));
+        }
+        finally
+        {
+            File.Delete(first);
+            File.Delete(second);
+        }
+    }
+
+    [Fact]
     public void TheCurrentLanguageChangesNothing()
     {
         using var world = new MenuWorld();
@@ -258,6 +300,19 @@ public sealed class MenuSettingsTests
         Assert.Equal(DiceDeckType.STATIC, SettingsController.DiceDeckType);
         chooser.previousButton!.OnClick.Invoke();
         chooser.previousButton.OnClick.Invoke();
+        Assert.Equal(DiceDeckType.ANIMATED, SettingsController.DiceDeckType);
+    }
+
+    [Fact]
+    public void AStoredValueThatIsNoDiceStyleStartsFromTheDefault()
+    {
+        using var world = new MenuWorld();
+        PersistentData.SetInt(SettingsController.DICE_DECK_OPTION, 7);
+
+        world.Open();
+
+        var chooser = world.Engine.FindObjectOfType<DiceDeckStyleChooser>()!;
+        Assert.Equal(DiceDeckType.ANIMATED, chooser.deckType);
         Assert.Equal(DiceDeckType.ANIMATED, SettingsController.DiceDeckType);
     }
 

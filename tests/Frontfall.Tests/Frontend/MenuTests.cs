@@ -285,6 +285,7 @@ public sealed class MenuTests
         OpenPlayMode(world);
         world.Click("Online Button");
         world.RunUntil(() => PlayMode(world).LastConnectionResult is not null);
+        world.RunUntil(() => world.AlertShows(LocKey.ERROR_CONNECTION_FAILED));
         var asked = server.Requests.Count;
 
         world.PressAlert(LocKey.RETRY);

@@ -87,12 +87,10 @@ public class SettingsViewController : UIModalViewController
 
     public override void Open()
     {
-        // A presenter that went through the plain Present still says where the screen is shown.
+        // Presented the plain way (the presenter is only known after the opening): a scene with a match controller
+        // is a match.
         if (MenuViewController is null && GameViewController is null)
-        {
-            if (Presenter is GameViewController game) GameViewController = game;
-            else MenuViewController = Presenter;
-        }
+            GameViewController = Engine.FindObjectOfType<GameViewController>();
         base.Open();
         BindControls();
         UserInfo = InformationController.Instance?.UserInfo;
@@ -296,8 +294,16 @@ public class SettingsViewController : UIModalViewController
     {
         if (GameViewController is not { HasGame: true } controller) return;
         var game = controller.Game;
+        var lost = controller.playerLostViewController;
+        if (lost is not null) lost.Player = player;
         player.Position = game.GetPlayersAlive().Count - 1;
         player.SurrenderNextTurn = true;
+        if (lost is not null)
+        {
+            // The end of the match follows the player-lost panel, whoever listened before.
+            lost.ClosedListener = controller.PresentGameOver;
+            controller.Present(lost);
+        }
         controller.PlayAction(new SurrenderAction(game.NextActionId, player.UserId));
         Close();
     }

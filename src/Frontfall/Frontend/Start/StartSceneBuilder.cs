@@ -46,6 +46,8 @@ public sealed class StartSceneBuilder : ISceneBuilder
         new GameObject("Connection", services.Transform).AddComponent<ConnectionManager>();
         PlatformServicesBuilder.Build(PlatformSettings.Load(TextResources.Current), services.Transform);
         var changer = new GameObject("Change Scene", services.Transform).AddComponent<ChangeSceneController>();
+        // The language of the last run comes back, and every change of it is stored.
+        new GameObject("Language Preference").AddComponent<SaveLanguagePreference>();
 
         var controller = new GameObject("StartController").AddComponent<StartController>();
         BuildBackground(controller);

@@ -46,7 +46,6 @@ public static class MatchInterfaceBuilder
         controller.startTurnViewController = BuildStartTurn(modals, controller);
         controller.endTurnViewController = BuildEndTurn(modals, controller);
         controller.playerLostViewController = BuildPlayerLost(modals, controller);
-        controller.settingsViewController = Frontfall.Frontend.Settings.SettingsViewBuilder.Build(modals, inMatch: true);
         foreach (CardType type in Enum.GetValues<CardType>())
         {
             if (type != CardType.NONE) controller.cardSprites[type] = root.Engine.Resources.LoadSprite("Cards/" + type);
@@ -55,6 +54,8 @@ public static class MatchInterfaceBuilder
         UIOverlays.Tooltip(root, canvas);
         MatchLabels.DirectAll(hud.GameObject);
         MatchLabels.DirectAll(modals.GameObject);
+        // The settings direct their own texts; the back key opens them.
+        controller.settingsViewController = Frontfall.Frontend.Settings.SettingsViewBuilder.Build(modals, inMatch: true);
     }
 
     private static IEnumerable<LocalPlayerTool> Tools(GameViewController c) =>

@@ -9,8 +9,17 @@ namespace Frontfall.Services.Localization;
 /// </summary>
 public sealed class SaveLanguagePreference : Component, ILocalize
 {
+    private readonly LocalizeSubscription _subscription = new();
+
     public void OnLocalize()
     {
+        // The text service can outlive the run that registered this (an engine let go without destroying its
+        // objects): a change made after that run belongs to another store.
+        if (!ReferenceEquals(GameEngine.CurrentOrNull, Engine))
+        {
+            _subscription.Remove(this);
+            return;
+        }
         PersistentData.SetInt(LanguagePreference.Key, (int)Localization.SelectedLanguage);
         PersistentData.Save();
     }
@@ -22,6 +31,9 @@ public sealed class SaveLanguagePreference : Component, ILocalize
         int? stored = PersistentData.HasKey(LanguagePreference.Key) ? PersistentData.GetInt(LanguagePreference.Key, 0) : null;
         Localization.SelectedLanguage = LanguagePreference.StartLanguage(stored, DeviceLanguage.GetDefaultLanguage);
         // Registering refreshes at once, which stores the language just selected.
-        Localization.AddOnLocalizeEvent(this);
+        _subscription.Add(this);
     }
+
+    // The text service outlives the run: a gone run must not store into whatever store is current then.
+    protected override void OnDestroy() => _subscription.Remove(this);
 }

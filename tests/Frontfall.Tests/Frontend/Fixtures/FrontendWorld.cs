@@ -30,6 +30,7 @@ internal sealed class FrontendWorld : IDisposable
 
     private readonly IDisposable _services;
     private readonly IDisposable? _resources;
+    private readonly IDisposable _texts;
     private readonly bool _ownsFolder;
 
     public FrontendWorld(string? geolocationUrl = null, string? folder = null, Action<PersistentStore>? prepare = null, ITextResourceProvider? extraResources = null,
@@ -58,6 +59,9 @@ internal sealed class FrontendWorld : IDisposable
         _services = GameServices.Use(Engine);
         // The build ships a tutorial match: a world has one only when its test gives it.
         _resources = TextResources.Use(new LayeredTextResources(extraResources ?? new NoTextResources(), new WithoutTutorial(TextResources.Current)));
+        // A text service of this world's own: the start screen selects the stored language, and a change of language
+        // reaches every listener of the service, which must not be another test's.
+        _texts = Frontfall.Services.Localization.Localization.Use(new Frontfall.Services.Localization.LocalizationService(TextResources.Current));
         JsonInitializer.Install();
         PlatformSdks.InstallStandIns(Engine);
         Engine.Scenes.Register(StartSceneBuilder.SceneName, new StartSceneBuilder());
@@ -136,6 +140,7 @@ internal sealed class FrontendWorld : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
+        _texts.Dispose();
         _resources?.Dispose();
         _services.Dispose();
         if (!_ownsFolder) return;

@@ -7,7 +7,10 @@ using Frontfall.UI.Style;
 
 namespace Frontfall.Tests.Frontend.Fixtures;
 
-/// <summary>The overlays a scene gives the settings screen: a canvas with the modal layer, the screen itself and the alert.</summary>
+/// <summary>
+/// The overlays a scene gives the settings screen: a canvas with the modal layer, the screen itself and the alert;
+/// the scene's own are taken where it has them.
+/// </summary>
 internal static class SettingsOverlays
 {
     public static SettingsViewController Add(bool inMatch, out AlertViewController alert)
@@ -15,7 +18,9 @@ internal static class SettingsOverlays
         if (UIFocusController.Instance is null) new GameObject("Focus").AddComponent<UIFocusController>();
         var canvas = new GameObject("Settings Canvas").AddComponent<Canvas>();
         if (UIManager.Instance is null) UIOverlays.ModalLayer(canvas.RectTransform);
-        var settings = SettingsViewBuilder.Build(canvas.RectTransform, inMatch);
+        // The scene's own settings where it has them (the match scene builds them).
+        var settings = GameEngine.Current.FindObjectOfType<SettingsViewController>(includeInactive: true)
+            ?? SettingsViewBuilder.Build(canvas.RectTransform, inMatch);
         // A match scene that builds its own alert already has the one the settings will ask through.
         alert = AlertViewController.Instance ?? UIOverlays.Alert(canvas.RectTransform);
         return settings;

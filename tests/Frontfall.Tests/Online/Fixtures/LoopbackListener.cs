@@ -5,18 +5,16 @@ namespace Frontfall.Tests.Online.Fixtures;
 /// <summary>An HTTP listener on a free loopback port that hands each request to <see cref="Serve"/> on its own task.</summary>
 public abstract class LoopbackListener : IDisposable
 {
-    private readonly HttpListener listener = new();
+    private HttpListener listener = new();
 
     protected LoopbackListener()
     {
         Port = LoopbackHttpServer.FreePort();
-        BaseUrl = "http://127.0.0.1:" + Port;
-        listener.Prefixes.Add(BaseUrl + "/");
     }
 
-    public int Port { get; }
+    public int Port { get; private set; }
 
-    public string BaseUrl { get; }
+    public string BaseUrl => "http://127.0.0.1:" + Port;
 
     public virtual void Dispose()
     {
@@ -34,7 +32,22 @@ public abstract class LoopbackListener : IDisposable
     /// <summary>Starts accepting; called by the subclass once it is fully set up.</summary>
     protected void Listen()
     {
-        listener.Start();
+        // The probed port is free only until something else takes it: probe again when it was taken meanwhile.
+        for (var attempt = 1; ; attempt++)
+        {
+            listener.Prefixes.Add(BaseUrl + "/");
+            try
+            {
+                listener.Start();
+                break;
+            }
+            catch (HttpListenerException) when (attempt < 5)
+            {
+                listener.Close();
+                listener = new HttpListener();
+                Port = LoopbackHttpServer.FreePort();
+            }
+        }
         _ = Task.Run(Loop);
     }
 
