@@ -149,6 +149,10 @@ public static class MatchInterfaceBuilder
         var settings = Corner(hud, "Settings Button", new Vector2(1, 1), new Vector2(-20 - 2 * (150 + 12), -20), new Vector2(150, UISizes.ButtonHeight));
         UIStyle.Button(settings, Text(LocKey.SETTINGS), ButtonKind.Secondary);
         settings.GameObject.GetComponent<Button>()!.OnClick.AddListener(controller.ButtonClick_Settings);
+
+        var objective = Corner(hud, "Objective Button", new Vector2(1, 1), new Vector2(-20 - 3 * (150 + 12), -20), new Vector2(150, UISizes.ButtonHeight));
+        UIStyle.Button(objective, Text(LocKey.GAME_SETTINGS_OBJECTIVE), ButtonKind.Secondary);
+        objective.GameObject.GetComponent<Button>()!.OnClick.AddListener(controller.ButtonClick_Objective);
     }
 
     public const float PromptWidth = 390;

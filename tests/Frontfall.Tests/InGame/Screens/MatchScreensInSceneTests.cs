@@ -107,7 +107,8 @@ public class MatchScreensInSceneTests
         Assert.NotNull(screens.playerChooserViewController!.cancelCardHandler);
 
         // The objective button with objectives off: the destroy-the-enemies card.
-        scene.Controller.ButtonClick_Objective();
+        scene.Controller.Engine.FindObjectsOfType<Frontfall.Engine.UI.Button>()
+            .Single(b => b.GameObject.Name == "Objective Button").OnClick.Invoke();
         scene.Step(15);
         Assert.True(screens.objectiveViewController!.IsOpen());
         Assert.Equal(0, screens.objectiveViewController.ObjectiveId);
