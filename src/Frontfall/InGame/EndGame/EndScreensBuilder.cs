@@ -241,22 +241,7 @@ public static class EndScreensBuilder
     /// <summary>A player row of the statistics: the colour tile with the avatar and the name in the player's colour.</summary>
     private static void PlayerRow(RectTransform rows, float width)
     {
-        var row = RectTransform.CreateObject("Player Row", rows);
-        row.SizeDelta = new Vector2(width, UISizes.RowHeight);
-        UIStyle.Row(row);
-        var item = row.GameObject.AddComponent<PlayerItem>();
-        var tile = UIStyle.Box(row, "Color", new Vector2(6, 4), new Vector2(36, 36));
-        item.colorBackground = tile.GameObject.AddComponent<Image>();
-        var stripes = UIStyle.Fill(tile, "Stripes");
-        stripes.GameObject.AddComponent<Image>().Sprite = row.Engine.Resources.LoadSprite("InGame/GrungeStripes");
-        item.stripes = stripes.GameObject;
-        var avatar = UIStyle.Fill(tile, "Avatar");
-        item.playerIcon = avatar.GameObject.AddComponent<Image>();
-        item.playerIcon.PreserveAspect = true;
-        var name = UIStyle.Text(row, "Name", "", TextStyle.Body, new Vector2(52, 4), new Vector2(width - 60, 36));
-        name.Bold = true;
-        name.WordWrap = false;
-        item.playerNameLabels = [name];
+        var item = PlayerStripBuilder.PlayerRow(rows, width, width - 60, out _);
         item.colorizeNameLabel = true;
     }
 

@@ -325,22 +325,8 @@ public static class PlayerStripBuilder
         Layout(column);
         modal.playerContainer = rows.GameObject;
 
-        var row = RectTransform.CreateObject("Player Row", rows);
-        row.SizeDelta = new Vector2(width, UISizes.RowHeight);
-        var background = UIStyle.Row(row);
-        var item = row.GameObject.AddComponent<PlayerItem>();
-        var tile = UIStyle.Box(row, "Color", new Vector2(6, 4), new Vector2(36, 36));
-        item.colorBackground = tile.GameObject.AddComponent<Image>();
-        var stripes = UIStyle.Fill(tile, "Stripes");
-        stripes.GameObject.AddComponent<Image>().Sprite = row.Engine.Resources.LoadSprite("InGame/GrungeStripes");
-        item.stripes = stripes.GameObject;
-        var avatar = UIStyle.Fill(tile, "Avatar");
-        item.playerIcon = avatar.GameObject.AddComponent<Image>();
-        item.playerIcon.PreserveAspect = true;
-        var name = UIStyle.Text(row, "Name", "", TextStyle.Body, new Vector2(52, 4), new Vector2(width - 110, 36));
-        name.Bold = true;
-        name.WordWrap = false;
-        item.playerNameLabels = [name];
+        var item = PlayerRow(rows, width, width - 110, out var background);
+        var row = (RectTransform)item.Transform;
         var check = UIStyle.Box(row, "Toggle", new Vector2(width - 44, 6), new Vector2(32, 32));
         var off = UIStyle.Skin(check, UISkins.ToggleOff, UIColors.FieldPressed);
         var on = UIStyle.Fill(check, "On");
@@ -364,5 +350,27 @@ public static class PlayerStripBuilder
         modal.okButton = UIStyle.Button(panel, "OK Button", "", ButtonKind.Primary, new Vector2(ChooserSize.X - UISizes.Padding - 200, UISizes.Padding), new Vector2(200, UISizes.ButtonHeight), modal.ButtonClick_Ok);
         Frontfall.InGame.Objectives.ObjectivePanelsBuilder.Localize(modal.okButton.GameObject.GetComponentInChildren<Label>(includeInactive: true)!, LocKey.OK);
         return modal;
+    }
+
+    /// <summary>A row of one player: the colour tile with the avatar, then the name; the chooser and the statistics share it.</summary>
+    internal static PlayerItem PlayerRow(RectTransform rows, float width, float nameWidth, out Image background)
+    {
+        var row = RectTransform.CreateObject("Player Row", rows);
+        row.SizeDelta = new Vector2(width, UISizes.RowHeight);
+        background = UIStyle.Row(row);
+        var item = row.GameObject.AddComponent<PlayerItem>();
+        var tile = UIStyle.Box(row, "Color", new Vector2(6, 4), new Vector2(36, 36));
+        item.colorBackground = tile.GameObject.AddComponent<Image>();
+        var stripes = UIStyle.Fill(tile, "Stripes");
+        stripes.GameObject.AddComponent<Image>().Sprite = row.Engine.Resources.LoadSprite("InGame/GrungeStripes");
+        item.stripes = stripes.GameObject;
+        var avatar = UIStyle.Fill(tile, "Avatar");
+        item.playerIcon = avatar.GameObject.AddComponent<Image>();
+        item.playerIcon.PreserveAspect = true;
+        var name = UIStyle.Text(row, "Name", "", TextStyle.Body, new Vector2(52, 4), new Vector2(nameWidth, 36));
+        name.Bold = true;
+        name.WordWrap = false;
+        item.playerNameLabels = [name];
+        return item;
     }
 }
