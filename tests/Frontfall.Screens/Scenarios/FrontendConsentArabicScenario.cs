@@ -10,27 +10,17 @@ using Loc = Frontfall.Services.Localization.Localization;
 namespace Frontfall.Screens.Scenarios;
 
 /// <summary>The consent panels of a fresh profile in Arabic (stand-in lookup: France), at 1280x720 and 1920x1080; accepting both leads on.</summary>
-public sealed class FrontendConsentArabicScenario : Scenario
+public sealed class FrontendConsentArabicScenario : StartScreenScenario
 {
-    private CountryLookupStub? _lookup;
-
     public override string Name => "frontend-consent-ar";
 
     public override string Description => "consent panels in Arabic on a fresh profile (stub: FR), 1280x720 and 1920x1080; both accepted";
 
-    public override IReadOnlyList<string> Arguments
-    {
-        get
-        {
-            _lookup = new CountryLookupStub("FR");
-            return [LinkSettings.GeolocationUrlArgument, _lookup.BaseUrl];
-        }
-    }
+    protected override string Country => "FR";
 
     public override void Finish()
     {
-        _lookup?.Dispose();
-        _lookup = null;
+        base.Finish();
         Loc.SelectedLanguage = Language.EN;
     }
 

@@ -20,28 +20,12 @@ namespace Frontfall.Screens.Scenarios;
 /// onwards (the tutorial when the build has its match, else the menu), the play-mode panel, back, the side menu and
 /// the patch notes, then Arabic chosen in the settings and the menu rebuilt in Arabic, at 1280x720 and 1920x1080.
 /// </summary>
-public sealed class FrontendScenario : Scenario
+public sealed class FrontendScenario : StartScreenScenario
 {
-    private CountryLookupStub? _lookup;
-
     public override string Name => "frontend";
 
     public override string Description => "first run from the start screen: consent panels (stub: DE), menu, play mode, side menu, patch notes, settings, Arabic; 1280x720 and 1920x1080";
 
-    public override IReadOnlyList<string> Arguments
-    {
-        get
-        {
-            _lookup = new CountryLookupStub("DE");
-            return [LinkSettings.GeolocationUrlArgument, _lookup.BaseUrl];
-        }
-    }
-
-    public override void Finish()
-    {
-        _lookup?.Dispose();
-        _lookup = null;
-    }
 
     public override void Load(ScenarioContext context) => context.Engine.Scenes.LoadScene(SceneNames.Start);
 
@@ -69,7 +53,7 @@ public sealed class FrontendScenario : Scenario
             .Step("find the start controller", () => start = context.Find<StartController>("StartController"))
             .Assert("the store is fresh", () => !PersistentData.HasKey(StartController.GdprComplyDataKey) && !PersistentData.HasKey(StartController.GdprComplyAdsKey))
             .Until("the data consent panel is up", () => Shown("Data Consent View"), 150)
-            .Assert("the lookup asked the stub once", () => _lookup!.Requests == 1, () => _lookup!.Requests + " requests")
+            .Assert("the lookup asked the stub once", () => LookupRequests == 1, () => LookupRequests + " requests")
             .Check("the data text is localized", () => Text("Text", LocKey.GDPR_DATA_TEXT))
             .Screenshot("frontend-consent-data-en-1280x720")
             .Step("accept the data processing", () => context.Click(context.Find("Accept Data Button")))

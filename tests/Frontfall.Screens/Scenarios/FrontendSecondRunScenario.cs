@@ -10,37 +10,14 @@ using Frontfall.Services.Utilities;
 namespace Frontfall.Screens.Scenarios;
 
 /// <summary>A later run: both consents and the tutorial are stored, so the start screen asks nothing and opens the menu.</summary>
-public sealed class FrontendSecondRunScenario : Scenario
+public sealed class FrontendSecondRunScenario : StartScreenScenario
 {
-    private CountryLookupStub? _lookup;
-
     public override string Name => "frontend-second-run";
 
     public override string Description => "a later run: no lookup, no consent panel, straight to the menu";
 
-    public override IReadOnlyList<string> Arguments
-    {
-        get
-        {
-            _lookup = new CountryLookupStub("DE");
-            return [LinkSettings.GeolocationUrlArgument, _lookup.BaseUrl];
-        }
-    }
 
-    public override void Finish()
-    {
-        _lookup?.Dispose();
-        _lookup = null;
-    }
-
-    public override void Load(ScenarioContext context)
-    {
-        PersistentData.SetBool(StartController.GdprComplyDataKey, true);
-        PersistentData.SetBool(StartController.GdprComplyAdsKey, false);
-        PersistentData.SetInt(StartController.TutorialKey, 1);
-        PersistentData.Save();
-        context.Engine.Scenes.LoadScene(SceneNames.Start);
-    }
+    public override void Load(ScenarioContext context) => LoadAsLaterRun(context);
 
     public override void Build(ScenarioContext context, ScenarioSteps steps)
     {
@@ -51,7 +28,7 @@ public sealed class FrontendSecondRunScenario : Scenario
                 return menu is { StartFlowDone: true } && context.Find<CanvasGroup>("Main Menu View").Alpha >= 0.99f;
             }, 120)
             .Assert("no consent panel was shown", () => !context.Find("Data Consent View").ActiveInHierarchy && !context.Find("Ads Consent View").ActiveInHierarchy)
-            .Assert("the lookup was not asked", () => _lookup!.Requests == 0, () => _lookup!.Requests + " requests")
+            .Assert("the lookup was not asked", () => LookupRequests == 0, () => LookupRequests + " requests")
             .Assert("the stored answers are unchanged", () => !PersistentData.GetBool(StartController.GdprComplyAdsKey, true))
             .Screenshot("frontend-second-run-menu-1280x720");
     }

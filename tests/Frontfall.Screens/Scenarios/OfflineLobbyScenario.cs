@@ -20,37 +20,14 @@ namespace Frontfall.Screens.Scenarios;
 /// taken by a CPU player, started; the match scene shows the seats the lobby showed. Screenshots at 1280x720 and
 /// 1920x1080, the lobby in Arabic too.
 /// </summary>
-public sealed class OfflineLobbyScenario : Scenario
+public sealed class OfflineLobbyScenario : StartScreenScenario
 {
     public override string Name => "offline-lobby";
 
     public override string Description => "menu, play mode, offline: match options, lobby with the default seats, a team game, start; the match with the chosen seats";
 
-    private CountryLookupStub? _lookup;
 
-    public override IReadOnlyList<string> Arguments
-    {
-        get
-        {
-            _lookup = new CountryLookupStub("DE");
-            return [LinkSettings.GeolocationUrlArgument, _lookup.BaseUrl];
-        }
-    }
-
-    public override void Finish()
-    {
-        _lookup?.Dispose();
-        _lookup = null;
-    }
-
-    public override void Load(ScenarioContext context)
-    {
-        PersistentData.SetBool(StartController.GdprComplyDataKey, true);
-        PersistentData.SetBool(StartController.GdprComplyAdsKey, false);
-        PersistentData.SetInt(StartController.TutorialKey, 1);
-        PersistentData.Save();
-        context.Engine.Scenes.LoadScene(SceneNames.Start);
-    }
+    public override void Load(ScenarioContext context) => LoadAsLaterRun(context);
 
     public override void Build(ScenarioContext context, ScenarioSteps steps)
     {
