@@ -1,4 +1,5 @@
 using Frontfall.Engine;
+using Frontfall.Engine.Randomness;
 using Frontfall.InGame;
 using Frontfall.InGame.Tools;
 using Frontfall.Match;
@@ -31,8 +32,13 @@ public sealed class HumanMatchScenario : Scenario
 
     public override int FrameRate => 240;
 
+    private IDisposable? _random;
+
     public override void Load(ScenarioContext context)
     {
+        // The battles and the CPUs draw from the shared source: a fixed seed makes the match the same on every run,
+        // so the human always lives long enough to use every tool.
+        _random = RandomSource.Use(new SeededRandomSource(Seed));
         Localization.SelectLanguage((int)Language.EN);
         var settings = GameSettings.CreateMockGameSettings();
         settings.difficulty = 0;
@@ -42,6 +48,14 @@ public sealed class HumanMatchScenario : Scenario
         data.gameJson = null;
         data.mockGame = false;
         context.Engine.Scenes.LoadScene(InGameSceneBuilder.SceneName);
+    }
+
+    private const ulong Seed = 7;
+
+    public override void Finish()
+    {
+        _random?.Dispose();
+        _random = null;
     }
 
     private GameViewController Controller(ScenarioContext context) =>
