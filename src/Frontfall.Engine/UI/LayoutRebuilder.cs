@@ -327,20 +327,7 @@ public sealed class LayoutRebuilder
         {
             if (children[i] is RectTransform child && (child.ChildList.Count > 0 || child.LayoutComponents.Calculators.Length > 0)) Calculate(child, horizontal);
         }
-        foreach (var c in layout.Calculators)
-        {
-            if (!c.IsActiveAndEnabled) continue;
-            var element = (ILayoutElement)c;
-            try
-            {
-                if (horizontal) element.CalculateLayoutInputHorizontal();
-                else element.CalculateLayoutInputVertical();
-            }
-            catch (Exception ex)
-            {
-                LogFailure(c, ex);
-            }
-        }
+        CalculateOwn(rect, horizontal);
     }
 
     private static void Control(RectTransform rect, bool horizontal)
